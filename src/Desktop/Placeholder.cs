@@ -1,0 +1,1 @@
+namespace Sunyi.Desktop; public static class Placeholder { }

@@ -1,0 +1,146 @@
+namespace Sunyi.Engine;
+
+/// <summary>A node of the scene tree: name, tag, layer, active flag, transform and components.</summary>
+public sealed class GameObject : EngineObject
+{
+    readonly List<Component> components = [];
+    bool activeSelf = true;
+    string name;
+
+    /// <summary>Creates a live object in the active scene (a root, until parented).</summary>
+    public GameObject(World world, string name = "GameObject") : this(world, name, template: false) { }
+
+    internal GameObject(World world, string name, bool template)
+    {
+        World = world;
+        this.name = name;
+        IsTemplate = template;
+        Transform = new Transform();
+        Transform.Attach(this);
+        components.Add(Transform);
+        Scene = world.Scenes.ActiveScene;
+        if (!template) world.Register(this);
+    }
+
+    public World World { get; }
+    public Transform Transform { get; }
+    public override string Name { get => name; set => name = value ?? ""; }
+    public string Tag { get; set; } = "Untagged";
+    public int Layer { get; set; }
+    /// <summary>Objects of templates (prefabs) never run hooks; copies of them do.</summary>
+    public bool IsTemplate { get; }
+    /// <summary>The scene this object belongs to; objects marked to survive loads belong to none.</summary>
+    public string? Scene { get; internal set; }
+    public bool SurvivesSceneLoad { get; internal set; }
+    internal bool pendingDestroy;
+
+    public IReadOnlyList<Component> Components => components;
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    public bool ActiveSelf => activeSelf;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+                if (!t.GameObject.activeSelf) return false;
+            return !IsDestroyed;
+        }
+    }
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value) return;
+        bool was = ActiveInHierarchy;
+        activeSelf = value;
+        World.ActivationChanged(this, was);
+    }
+
+    internal void OnHierarchyChanged(bool wasActive) => World.ActivationChanged(this, wasActive);
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
+
+    public Component AddComponent(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract || type == typeof(Transform))
+            throw new ArgumentException($"{type.Name} is not a component type that can be added");
+        if (type.IsDefined(typeof(DisallowMultipleAttribute), true) && components.Any(type.IsInstanceOfType))
+            throw new InvalidOperationException($"{Name} already has a {type.Name}");
+        foreach (RequireComponentAttribute req in type.GetCustomAttributes(typeof(RequireComponentAttribute), true))
+            if (!components.Any(req.Type.IsInstanceOfType)) AddComponent(req.Type);
+        var c = (Component)Activator.CreateInstance(type, nonPublic: true)!;
+        AttachComponent(c);
+        if (!IsTemplate && ActiveInHierarchy) World.CreateComponent(c);
+        return c;
+    }
+
+    internal void AttachComponent(Component c)
+    {
+        c.Attach(this);
+        components.Add(c);
+    }
+
+    internal void RemoveComponent(Component c) => components.Remove(c);
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed) return t;
+        return null;
+    }
+
+    public Component? GetComponent(Type type)
+    {
+        foreach (var c in components)
+            if (type.IsInstanceOfType(c) && !c.IsDestroyed) return c;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public T[] GetComponents<T>() where T : class => components.Where(c => !c.IsDestroyed).OfType<T>().ToArray();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var t in Transform.SelfAndDescendants())
+        {
+            if (!includeInactive && !t.GameObject.ActiveInHierarchy) continue;
+            if (t.GameObject.GetComponent<T>() is { } c) return c;
+        }
+        return null;
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var t in Transform.SelfAndDescendants())
+        {
+            if (!includeInactive && !t.GameObject.ActiveInHierarchy) continue;
+            foreach (var c in t.GameObject.components)
+                if (c is T x && !c.IsDestroyed) list.Add(x);
+        }
+        return [.. list];
+    }
+
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            if (!includeInactive && !t.GameObject.ActiveInHierarchy) continue;
+            if (t.GameObject.GetComponent<T>() is { } c) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Sets the layer of this object and all its descendants.</summary>
+    public void SetLayerRecursively(int layer)
+    {
+        foreach (var t in Transform.SelfAndDescendants()) t.GameObject.Layer = layer;
+    }
+}

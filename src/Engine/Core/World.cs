@@ -1,0 +1,462 @@
+using System.Collections.Concurrent;
+
+namespace Sunyi.Engine;
+
+/// <summary>
+/// One engine instance: the live scene objects, the clock, and the subsystems that components call.
+/// Headless by itself; a backend drives <see cref="Step"/> and draws in <see cref="Render"/>.
+/// </summary>
+public sealed partial class World
+{
+    readonly List<GameObject> objects = [];
+    readonly List<Component> behaviours = [];
+    List<Component> pendingStarts = [];
+    List<Component> startsRunning = [];
+    readonly List<(GameObject? go, Component? c)> pendingDestroys = [];
+    readonly List<(double at, EngineObject o)> delayedDestroys = [];
+    readonly ConcurrentQueue<Action> mainThread = new();
+    readonly List<Component> deferredCreates = [];
+    int batchDepth;
+
+    internal readonly List<Sequence> Sequences = [];
+
+    public World(ApplicationPaths? paths = null)
+    {
+        Application = new Application(paths ?? ApplicationPaths.ForTests());
+        Prefs = new Prefs(Path.Combine(Application.PersistentDataPath, "prefs.json"));
+        Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
+        Input = new InputState();
+        Audio = new AudioSystem(this);
+        UI = new UISystem(this);
+        Resources = new Resources();
+    }
+
+    public Clock Time { get; } = new();
+    public Application Application { get; }
+    public Prefs Prefs { get; }
+    public SceneManager Scenes { get; }
+    public PhysicsWorld Physics { get; }
+    public InputState Input { get; }
+    public AudioSystem Audio { get; }
+    public UISystem UI { get; }
+    public Resources Resources { get; }
+    public EngineRandom Random { get; } = new();
+
+    /// <summary>Set by a backend: draws the frame (after the overlay pass, before the end of the frame).</summary>
+    public Action<World>? Render { get; set; }
+
+    /// <summary>Every live scene object, in creation order.</summary>
+    public IReadOnlyList<GameObject> Objects => objects;
+
+    /// <summary>Runs <paramref name="action"/> on the main thread at the start of the next frame. Safe from any thread.</summary>
+    public void Post(Action action) => mainThread.Enqueue(action);
+
+    // ---------------- the frame ----------------
+
+    /// <summary>Runs one frame that took <paramref name="realDelta"/> seconds of real time.</summary>
+    public void Step(float realDelta)
+    {
+        var t = Time;
+        realDelta = Math.Clamp(realDelta, 0f, 0.25f);
+        t.FrameCount++;
+        t.RealDeltaTime = realDelta;
+        t.RealTimeAsDouble += realDelta;
+        t.FrameDeltaTime = realDelta * t.TimeScale;
+        t.TimeAsDouble += t.FrameDeltaTime;
+
+        DrainMainThread();
+        UI.ProcessInput();
+        RunPendingStarts();
+        RunPhysicsSteps();
+        RunPendingStarts();
+        for (int i = 0, n = behaviours.Count; i < n && i < behaviours.Count; i++)
+        {
+            var c = behaviours[i];
+            if (c.started && c.IsActiveAndEnabled) Call(c, Hook.Update);
+        }
+        RunSequences();
+        for (int i = 0, n = behaviours.Count; i < n && i < behaviours.Count; i++)
+        {
+            var c = behaviours[i];
+            if (c.started && c.IsActiveAndEnabled) Call(c, Hook.Overlay);
+        }
+        if (Render is { } r)
+        {
+            try { r(this); }
+            catch (Exception e) { Log.Error("render failed: " + e.Message); }
+        }
+        EndOfFrame();
+    }
+
+    /// <summary>Headless runner: <paramref name="frames"/> frames of <paramref name="dt"/> seconds each.</summary>
+    public void RunFrames(int frames, float dt = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++) Step(dt);
+    }
+
+    /// <summary>Headless runner: frames of <paramref name="dt"/> until <paramref name="seconds"/> of real time passed.</summary>
+    public void RunSeconds(float seconds, float dt = 1f / 60f) => RunFrames((int)Math.Ceiling(seconds / dt - 1e-4), dt);
+
+    void DrainMainThread()
+    {
+        int n = mainThread.Count;
+        for (int i = 0; i < n && mainThread.TryDequeue(out var a); i++)
+        {
+            try { a(); }
+            catch (Exception e) { Log.Error(e.Message); Log.Info("  in a main-thread callback: " + Describe(e)); }
+        }
+    }
+
+    void RunPhysicsSteps()
+    {
+        var t = Time;
+        if (t.TimeScale <= 0f) return;
+        t.accumulator += t.FrameDeltaTime;
+        int steps = 0;
+        while (t.accumulator >= t.FixedDeltaTime - 1e-7)
+        {
+            if (steps == t.MaxPhysicsStepsPerFrame) { t.accumulator = 0; break; }
+            t.accumulator -= t.FixedDeltaTime;
+            steps++;
+            t.PhysicsStepCount++;
+            t.FixedTime += t.FixedDeltaTime;
+            t.InPhysicsStep = true;
+            try
+            {
+                for (int i = 0, n = behaviours.Count; i < n && i < behaviours.Count; i++)
+                {
+                    var c = behaviours[i];
+                    if (c.started && c.IsActiveAndEnabled) Call(c, Hook.PhysicsStep);
+                }
+                Physics.Simulate(t.FixedDeltaTime);
+                Physics.DispatchTriggers();
+                for (int i = 0, n = Sequences.Count; i < n && i < Sequences.Count; i++)
+                {
+                    var s = Sequences[i];
+                    if (s.WaitsForPhysicsStep) s.Advance();
+                }
+            }
+            finally { t.InPhysicsStep = false; }
+        }
+    }
+
+    void RunSequences()
+    {
+        for (int i = 0, n = Sequences.Count; i < n && i < Sequences.Count; i++)
+        {
+            var s = Sequences[i];
+            if (s.Ready(Time)) s.Advance();
+        }
+        Sequences.RemoveAll(static s => s.IsDone);
+    }
+
+    internal void QueueStart(Component c)
+    {
+        if (!c.started) pendingStarts.Add(c);
+    }
+
+    void RunPendingStarts()
+    {
+        while (pendingStarts.Count > 0)
+        {
+            (startsRunning, pendingStarts) = (pendingStarts, startsRunning);
+            foreach (var c in startsRunning)
+            {
+                if (c.started || !c.IsActiveAndEnabled) continue;
+                c.started = true;
+                Call(c, Hook.Start);
+            }
+            startsRunning.Clear();
+        }
+    }
+
+    // ---------------- hooks ----------------
+
+    internal enum Hook { Create, Enabled, Start, PhysicsStep, Update, Overlay, Disabled, Destroyed }
+
+    internal void Call(Component c, Hook h)
+    {
+        try
+        {
+            switch (h)
+            {
+                case Hook.Create: c.OnCreate(); break;
+                case Hook.Enabled: c.OnEnabled(); break;
+                case Hook.Start: c.OnStart(); break;
+                case Hook.PhysicsStep: c.OnPhysicsStep(); break;
+                case Hook.Update: c.OnUpdate(); break;
+                case Hook.Overlay: c.OnOverlay(); break;
+                case Hook.Disabled: c.OnDisabled(); break;
+                case Hook.Destroyed: c.OnDestroyed(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            LogHookError(c, "On" + h, e);
+        }
+    }
+
+    /// <summary>Calls a hook-like action of a component, logging an exception as a hook error.</summary>
+    internal void Invoke(Component c, string hook, Action a)
+    {
+        try { a(); }
+        catch (Exception e) { LogHookError(c, hook, e); }
+    }
+
+    internal void TriggerOverlap(Component c, Collider other)
+    {
+        if (!c.started || !c.IsActiveAndEnabled) return;
+        try { c.OnTriggerOverlap(other); }
+        catch (Exception e) { LogHookError(c, "OnTriggerOverlap", e); }
+    }
+
+    internal void LogHookError(Component c, string hook, Exception e)
+    {
+        // the message first, exactly as the game wrote it; where it came from on the next line
+        Log.Error(e.Message);
+        string where = EngineObject.IsAlive(c) && c.GameObject is { } go ? go.Name : "?";
+        Log.Info($"  in {c.GetType().Name}.{hook} of '{where}': {Describe(e)}");
+    }
+
+    static string Describe(Exception e)
+    {
+        var frame = e.StackTrace?.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault()?.Trim();
+        return frame is null ? e.GetType().Name : $"{e.GetType().Name} {frame}";
+    }
+
+    // ---------------- creation, activation ----------------
+
+    internal void Register(GameObject go) => objects.Add(go);
+
+    /// <summary>While a batch is open, creation hooks wait until the whole batch is built.</summary>
+    internal void BeginBatch() => batchDepth++;
+
+    internal void EndBatch()
+    {
+        if (--batchDepth > 0) return;
+        var list = deferredCreates.ToArray();
+        deferredCreates.Clear();
+        foreach (var c in list)
+            if (!c.created && !c.IsDestroyed && c.GameObject.ActiveInHierarchy) CreateComponent(c);
+    }
+
+    internal void CreateComponent(Component c)
+    {
+        if (c.created || c.GameObject.IsTemplate) return;
+        if (batchDepth > 0) { deferredCreates.Add(c); return; }
+        c.created = true;
+        if (!c.registered) { behaviours.Add(c); c.registered = true; }
+        Call(c, Hook.Create);
+        if (c.Enabled && c.GameObject.ActiveInHierarchy && !c.IsDestroyed)
+        {
+            Call(c, Hook.Enabled);
+            QueueStart(c);
+        }
+    }
+
+    internal void ActivationChanged(GameObject root, bool wasActive)
+    {
+        if (root.IsTemplate || root.IsDestroyed) return;
+        bool now = root.ActiveInHierarchy;
+        if (now == wasActive) return;
+        BeginBatch();
+        try
+        {
+            foreach (var t in root.Transform.SelfAndDescendants().ToArray())
+            {
+                var go = t.GameObject;
+                if (go != root && !go.ActiveSelf) continue; // its subtree did not change
+                if (go != root && !AncestorsActiveSelf(go, root)) continue;
+                foreach (var c in go.Components.ToArray())
+                {
+                    if (c is Transform) continue;
+                    if (now)
+                    {
+                        if (!c.created) CreateComponent(c);
+                        else if (c.Enabled) { Call(c, Hook.Enabled); QueueStart(c); }
+                    }
+                    else if (c.created && c.Enabled)
+                    {
+                        Call(c, Hook.Disabled);
+                    }
+                    if (!now) c.StopAllSequences();
+                }
+            }
+        }
+        finally { EndBatch(); }
+    }
+
+    static bool AncestorsActiveSelf(GameObject go, GameObject root)
+    {
+        for (var t = go.Transform.Parent; t is not null && t.GameObject != root; t = t.Parent)
+            if (!t.GameObject.ActiveSelf) return false;
+        return true;
+    }
+
+    // ---------------- destruction ----------------
+
+    /// <summary>Destroys an object (with its children) or a component at the end of the frame, or after <paramref name="delay"/> seconds of game time.</summary>
+    public void Destroy(EngineObject? o, float delay = 0f)
+    {
+        if (!EngineObject.IsAlive(o)) return;
+        if (delay > 0f) { delayedDestroys.Add((Time.TimeAsDouble + delay, o!)); return; }
+        switch (o)
+        {
+            case GameObject go when !go.pendingDestroy:
+                go.pendingDestroy = true;
+                pendingDestroys.Add((go, null));
+                break;
+            case Transform tr:
+                Destroy(tr.GameObject);
+                break;
+            case Component c:
+                pendingDestroys.Add((null, c));
+                break;
+        }
+    }
+
+    void EndOfFrame()
+    {
+        if (delayedDestroys.Count > 0)
+        {
+            for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+            {
+                if (delayedDestroys[i].at > Time.TimeAsDouble) continue;
+                var o = delayedDestroys[i].o;
+                delayedDestroys.RemoveAt(i);
+                Destroy(o);
+            }
+        }
+        while (pendingDestroys.Count > 0)
+        {
+            var batch = pendingDestroys.ToArray();
+            pendingDestroys.Clear();
+            foreach (var (go, c) in batch)
+            {
+                if (go is not null) DestroyNow(go);
+                else if (c is not null) DestroyComponentNow(c);
+            }
+        }
+        Scenes.ApplyPendingLoad();
+        Input.EndFrame();
+        Audio.Advance(Time.RealDeltaTime);
+    }
+
+    internal void DestroyNow(GameObject root)
+    {
+        if (root.IsDestroyed) return;
+        var all = root.Transform.SelfAndDescendants().ToArray();
+        foreach (var t in all)
+            foreach (var c in t.GameObject.Components)
+            {
+                if (c is Transform) continue;
+                c.StopAllSequences();
+                if (c.created && c.Enabled && t.GameObject.ActiveInHierarchy) Call(c, Hook.Disabled);
+                if (c.created) Call(c, Hook.Destroyed);
+            }
+        root.Transform.DetachForDestroy();
+        foreach (var t in all)
+        {
+            var go = t.GameObject;
+            foreach (var c in go.Components)
+            {
+                c.IsDestroyed = true;
+                if (c.registered) { behaviours.Remove(c); c.registered = false; }
+                if (c is Collider col) Physics.Unregister(col);
+            }
+            go.IsDestroyed = true;
+            objects.Remove(go);
+        }
+    }
+
+    void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed || c is Transform) return;
+        c.StopAllSequences();
+        if (c.created && c.IsActiveAndEnabled) Call(c, Hook.Disabled);
+        if (c.created) Call(c, Hook.Destroyed);
+        c.IsDestroyed = true;
+        if (c.registered) { behaviours.Remove(c); c.registered = false; }
+        if (c is Collider col) Physics.Unregister(col);
+        c.GameObject.RemoveComponent(c);
+    }
+
+    /// <summary>Keeps a root object (and its children) alive across scene loads.</summary>
+    public void DontDestroyOnLoad(GameObject go)
+    {
+        var root = go.Transform.Root.GameObject;
+        foreach (var t in root.Transform.SelfAndDescendants()) t.GameObject.Scene = null;
+        root.SurvivesSceneLoad = true;
+    }
+
+    internal void DestroySceneObjects()
+    {
+        foreach (var go in objects.ToArray())
+            if (!go.IsDestroyed && go.Transform.Parent is null && !go.SurvivesSceneLoad) DestroyNow(go);
+        delayedDestroys.RemoveAll(d => !EngineObject.IsAlive(d.o));
+        pendingStarts.RemoveAll(c => c.IsDestroyed);
+    }
+
+    // ---------------- finding ----------------
+
+    /// <summary>The first active object with the tag, or null.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var go in objects)
+            if (go.Tag == tag && go.ActiveInHierarchy) return go;
+        return null;
+    }
+
+    public GameObject[] FindGameObjectsWithTag(string tag) => objects.Where(g => g.Tag == tag && g.ActiveInHierarchy).ToArray();
+
+    /// <summary>An active object by name, or by a path from a root ("Canvas/Panel/Button").</summary>
+    public GameObject? Find(string nameOrPath)
+    {
+        if (nameOrPath.Contains('/'))
+        {
+            var parts = nameOrPath.TrimStart('/').Split('/', 2);
+            foreach (var go in objects)
+                if (go.Transform.Parent is null && go.Name == parts[0] && go.ActiveInHierarchy
+                    && go.Transform.Find(parts[1]) is { } t && t.GameObject.ActiveInHierarchy)
+                    return t.GameObject;
+            return null;
+        }
+        foreach (var go in objects)
+            if (go.Name == nameOrPath && go.ActiveInHierarchy) return go;
+        return null;
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var go in objects)
+        {
+            if (!includeInactive && !go.ActiveInHierarchy) continue;
+            if (go.GetComponent<T>() is { } c && (includeInactive || c is not Component cc || cc.Enabled)) return c;
+        }
+        return null;
+    }
+
+    public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var go in objects)
+        {
+            if (!includeInactive && !go.ActiveInHierarchy) continue;
+            foreach (var c in go.Components)
+                if (c is T x && !c.IsDestroyed) list.Add(x);
+        }
+        return [.. list];
+    }
+
+    /// <summary>A new empty live object in the active scene.</summary>
+    public GameObject CreateObject(string name = "GameObject", Transform? parent = null)
+    {
+        var go = new GameObject(this, name);
+        if (parent is not null) go.Transform.SetParent(parent, false);
+        return go;
+    }
+
+    /// <summary>An object that holds a template (prefab) tree: never live, never runs hooks.</summary>
+    public GameObject CreateTemplate(string name = "Template") => new(this, name, template: true);
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+
+namespace Sunyi.Engine;
+
+/// <summary>
+/// What the player did this frame. A backend (or a test) fills it before the frame runs;
+/// the "this frame" parts are cleared at the end of the frame.
+/// </summary>
+public sealed class InputState
+{
+    readonly HashSet<Key> held = [];
+    readonly HashSet<Key> down = [];
+    readonly HashSet<Key> up = [];
+    readonly bool[] mouseHeld = new bool[3];
+    readonly bool[] mouseDown = new bool[3];
+    readonly bool[] mouseUp = new bool[3];
+    readonly List<Touch> touches = [];
+    readonly float[] axes = new float[6];
+    readonly HashSet<GamepadButton> padHeld = [];
+    readonly HashSet<GamepadButton> padDown = [];
+
+    /// <summary>Window size in pixels (the UI scales from it).</summary>
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+    public Vector2 MousePosition { get; set; }
+    /// <summary>Mouse movement this frame in pixels (not scaled by frame time).</summary>
+    public Vector2 MouseDelta { get; set; }
+    public float Wheel { get; set; }
+    /// <summary>True while the cursor is captured for mouse look.</summary>
+    public bool CursorLocked { get; set; }
+    /// <summary>Set by the game: whether it wants the cursor captured (the backend follows).</summary>
+    public bool WantCursorLocked { get; set; }
+    public bool GamepadConnected { get; set; }
+    /// <summary>True when the last input came from a touch screen (the backend decides).</summary>
+    public bool LastInputWasTouch { get; set; }
+
+    public bool GetKey(Key k) => held.Contains(k);
+    public bool GetKeyDown(Key k) => down.Contains(k);
+    public bool GetKeyUp(Key k) => up.Contains(k);
+    public bool AnyKeyDown => down.Count > 0;
+
+    public bool GetMouseButton(MouseButton b) => mouseHeld[(int)b];
+    public bool GetMouseButtonDown(MouseButton b) => mouseDown[(int)b];
+    public bool GetMouseButtonUp(MouseButton b) => mouseUp[(int)b];
+
+    public IReadOnlyList<Touch> Touches => touches;
+    public int TouchCount => touches.Count;
+
+    public float GetAxis(GamepadAxis a) => axes[(int)a];
+    public bool GetButton(GamepadButton b) => padHeld.Contains(b);
+    public bool GetButtonDown(GamepadButton b) => padDown.Contains(b);
+
+    // ---- filled by a backend or a test ----
+
+    public void SetKey(Key k, bool isDown)
+    {
+        if (isDown) { if (held.Add(k)) down.Add(k); }
+        else if (held.Remove(k)) up.Add(k);
+    }
+
+    /// <summary>Presses and releases a key within one frame.</summary>
+    public void TapKey(Key k) { SetKey(k, true); held.Remove(k); up.Add(k); }
+
+    public void SetMouseButton(MouseButton b, bool isDown)
+    {
+        int i = (int)b;
+        if (isDown && !mouseHeld[i]) mouseDown[i] = true;
+        if (!isDown && mouseHeld[i]) mouseUp[i] = true;
+        mouseHeld[i] = isDown;
+    }
+
+    public void AddTouch(Touch t) => touches.Add(t);
+
+    /// <summary>A finger lands (tests and the mouse-as-finger use these three).</summary>
+    public void PointerDown(int id, Vector2 pos) { RemoveTouch(id); touches.Add(new Touch(id, pos, Vector2.Zero, TouchPhase.Began)); }
+
+    public void PointerMove(int id, Vector2 pos)
+    {
+        int i = touches.FindIndex(t => t.Id == id);
+        if (i < 0) return;
+        touches[i] = new Touch(id, pos, pos - touches[i].Position, TouchPhase.Moved);
+    }
+
+    public void PointerUp(int id, Vector2? pos = null)
+    {
+        int i = touches.FindIndex(t => t.Id == id);
+        if (i < 0) return;
+        var p = pos ?? touches[i].Position;
+        touches[i] = new Touch(id, p, p - touches[i].Position, TouchPhase.Ended);
+    }
+
+    void RemoveTouch(int id) => touches.RemoveAll(t => t.Id == id);
+    public void SetTouches(IEnumerable<Touch> list) { touches.Clear(); touches.AddRange(list); }
+
+    public void SetAxis(GamepadAxis a, float v) => axes[(int)a] = Math.Clamp(v, -1f, 1f);
+
+    public void SetButton(GamepadButton b, bool isDown)
+    {
+        if (isDown) { if (padHeld.Add(b)) padDown.Add(b); }
+        else padHeld.Remove(b);
+    }
+
+    /// <summary>Forgets everything held (focus lost, scene tests).</summary>
+    public void ReleaseAll()
+    {
+        foreach (var k in held) up.Add(k);
+        held.Clear();
+        for (int i = 0; i < 3; i++) { if (mouseHeld[i]) mouseUp[i] = true; mouseHeld[i] = false; }
+        padHeld.Clear();
+        Array.Clear(axes);
+    }
+
+    internal void EndFrame()
+    {
+        down.Clear();
+        up.Clear();
+        Array.Clear(mouseDown);
+        Array.Clear(mouseUp);
+        padDown.Clear();
+        MouseDelta = Vector2.Zero;
+        Wheel = 0;
+        // ended touches are gone next frame; the rest become stationary until moved
+        for (int i = touches.Count - 1; i >= 0; i--)
+        {
+            var t = touches[i];
+            if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) touches.RemoveAt(i);
+            else touches[i] = t with { Phase = TouchPhase.Stationary, Delta = Vector2.Zero };
+        }
+    }
+}

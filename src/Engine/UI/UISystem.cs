@@ -1,0 +1,154 @@
+using System.Numerics;
+
+namespace Sunyi.Engine;
+
+/// <summary>
+/// The event system: hit-tests pointers against the UI from the top (higher sort order first,
+/// later siblings above earlier ones) and sends down, up, click and drag events to handlers.
+/// The topmost graphic that catches hits decides; handlers are looked up from it towards the root.
+/// </summary>
+public sealed class UISystem(World world)
+{
+    readonly List<Canvas> canvases = [];
+    readonly Dictionary<int, PointerEventData> pressed = [];
+    readonly List<Graphic> hitBuffer = [];
+
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    /// <summary>Pixels a pointer must move before it counts as a drag.</summary>
+    public float DragThreshold { get; set; } = 5f;
+
+    internal void Register(Canvas c) { if (!canvases.Contains(c)) canvases.Add(c); }
+    internal void Unregister(Canvas c) => canvases.Remove(c);
+
+    /// <summary>Active canvases, bottom first (the order they are drawn in).</summary>
+    public List<Canvas> DrawOrder()
+    {
+        var list = canvases.Where(c => c.IsActiveAndEnabled).ToList();
+        // stable: equal sort orders keep creation order
+        return list.Select((c, i) => (c, i)).OrderBy(p => p.c.sortOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+    }
+
+    /// <summary>The graphics under a window position, topmost first.</summary>
+    public List<Graphic> RaycastAll(Vector2 screen)
+    {
+        var hits = new List<Graphic>();
+        var order = DrawOrder();
+        for (int ci = order.Count - 1; ci >= 0; ci--)
+        {
+            var drawn = new List<Graphic>();
+            Collect(order[ci].Transform, drawn);
+            for (int i = drawn.Count - 1; i >= 0; i--)
+            {
+                var g = drawn[i];
+                if (!g.raycastTarget) continue;
+                if (g.RectTransform is { } rt && rt.ScreenRect.Contains(screen)) hits.Add(g);
+            }
+        }
+        return hits;
+    }
+
+    /// <summary>The topmost graphic under a window position, or null.</summary>
+    public GameObject? Raycast(Vector2 screen)
+    {
+        var hits = RaycastAll(screen);
+        return hits.Count > 0 ? hits[0].GameObject : null;
+    }
+
+    /// <summary>True when a pointer at this window position would hit the UI.</summary>
+    public bool IsOverUI(Vector2 screen) => Raycast(screen) is not null;
+
+    /// <summary>True while pointer <paramref name="id"/> is held on a UI element.</summary>
+    public bool IsPointerCaptured(int id) => pressed.ContainsKey(id);
+
+    static void Collect(Transform t, List<Graphic> into)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf) return;
+        foreach (var c in go.Components)
+            if (c is Graphic g && g.Enabled) into.Add(g);
+        foreach (var child in t.Children) Collect(child, into);
+    }
+
+    internal void ProcessInput()
+    {
+        var touches = world.Input.Touches;
+        for (int i = 0; i < touches.Count; i++)
+        {
+            var t = touches[i];
+            switch (t.Phase)
+            {
+                case TouchPhase.Began: Down(t); break;
+                case TouchPhase.Moved: Move(t); break;
+                case TouchPhase.Ended or TouchPhase.Canceled: Up(t); break;
+            }
+        }
+    }
+
+    static T? Handler<T>(GameObject? from) where T : class
+    {
+        for (var t = from?.Transform; t is not null; t = t.Parent)
+            foreach (var c in t.GameObject.Components)
+                if (c is T h && c.IsActiveAndEnabled) return h;
+        return null;
+    }
+
+    static GameObject? HandlerObject<T>(GameObject? from) where T : class => (Handler<T>(from) as Component)?.GameObject;
+
+    void Down(Touch t)
+    {
+        var hit = Raycast(t.Position);
+        var e = new PointerEventData { PointerId = t.Id, Position = t.Position, PressPosition = t.Position, PointerCurrent = hit };
+        pressed[t.Id] = e;
+        if (hit is null) return;
+        var downObj = HandlerObject<IPointerDownHandler>(hit);
+        var clickObj = HandlerObject<IPointerClickHandler>(hit);
+        e.PointerPress = downObj ?? clickObj ?? HandlerObject<IDragHandler>(hit);
+        if (downObj is not null) Send<IPointerDownHandler>(downObj, h => h.OnPointerDown(e));
+    }
+
+    void Move(Touch t)
+    {
+        if (!pressed.TryGetValue(t.Id, out var e)) return;
+        e.Delta = t.Position - e.Position;
+        e.Position = t.Position;
+        e.PointerCurrent = Raycast(t.Position);
+        var dragObj = e.PointerPress is null ? null : HandlerObject<IDragHandler>(e.PointerPress);
+        if (dragObj is null) return;
+        if (!e.Dragging && Vector2.Distance(e.Position, e.PressPosition) >= DragThreshold)
+        {
+            e.Dragging = true;
+            Send<IBeginDragHandler>(dragObj, h => h.OnBeginDrag(e));
+        }
+        if (e.Dragging) Send<IDragHandler>(dragObj, h => h.OnDrag(e));
+    }
+
+    void Up(Touch t)
+    {
+        if (!pressed.Remove(t.Id, out var e)) return;
+        e.Delta = t.Position - e.Position;
+        e.Position = t.Position;
+        var hit = Raycast(t.Position);
+        e.PointerCurrent = hit;
+        if (e.PointerPress is { } press)
+        {
+            Send<IPointerUpHandler>(press, h => h.OnPointerUp(e));
+            var clickObj = HandlerObject<IPointerClickHandler>(press);
+            if (clickObj is not null && HandlerObject<IPointerClickHandler>(hit) == clickObj && !e.Dragging)
+                Send<IPointerClickHandler>(clickObj, h => h.OnPointerClick(e));
+            if (e.Dragging && HandlerObject<IEndDragHandler>(press) is { } endObj)
+                Send<IEndDragHandler>(endObj, h => h.OnEndDrag(e));
+        }
+    }
+
+    void Send<T>(GameObject target, Action<T> call) where T : class
+    {
+        foreach (var c in target.Components.ToArray())
+        {
+            if (c is not T h || !c.IsActiveAndEnabled) continue;
+            world.Invoke(c, typeof(T).Name, () => call(h));
+        }
+    }
+
+    internal void SceneUnloaded() => pressed.Clear();
+}
