@@ -1,30 +1,53 @@
 namespace Sunyi.Engine;
 
-/// <summary>Named resources (materials, clips, sprites, data assets, prefabs) that code loads by name.</summary>
+/// <summary>
+/// Named resources (materials, clips, sprites, data assets, prefabs) that code loads by name.
+/// Kinds keep their own names: a sprite and a clip may both be called "key".
+/// </summary>
 public sealed class Resources
 {
-    readonly Dictionary<string, object> byName = new(StringComparer.Ordinal);
-    readonly Dictionary<string, Func<object?>> lazy = new(StringComparer.Ordinal);
+    readonly Dictionary<string, List<object>> byName = new(StringComparer.Ordinal);
+    readonly Dictionary<string, List<Func<object?>>> lazy = new(StringComparer.Ordinal);
 
-    public void Add(string name, object resource) => byName[name] = resource;
+    /// <summary>Adds (or replaces, for the same kind) a resource.</summary>
+    public void Add(string name, object resource)
+    {
+        if (!byName.TryGetValue(name, out var list)) byName[name] = list = [];
+        list.RemoveAll(o => o.GetType() == resource.GetType());
+        list.Add(resource);
+    }
 
     /// <summary>Registers a resource made on first use.</summary>
-    public void AddLazy(string name, Func<object?> make) => lazy[name] = make;
+    public void AddLazy(string name, Func<object?> make)
+    {
+        if (!lazy.TryGetValue(name, out var list)) lazy[name] = list = [];
+        list.Add(make);
+    }
 
+    /// <summary>The resource of kind <typeparamref name="T"/> with this name, or null.</summary>
     public T? Load<T>(string name) where T : class
     {
-        if (byName.TryGetValue(name, out var r)) return r as T;
-        if (lazy.Remove(name, out var make) && make() is { } made)
+        if (byName.TryGetValue(name, out var list))
+            foreach (var o in list)
+                if (o is T t) return t;
+        if (lazy.TryGetValue(name, out var makers))
         {
-            byName[name] = made;
-            return made as T;
+            for (int i = 0; i < makers.Count; i++)
+            {
+                var made = makers[i]();
+                if (made is null) continue;
+                makers.RemoveAt(i);
+                Add(name, made);
+                if (made is T t) return t;
+                i--;
+            }
         }
         return null;
     }
 
     public bool Contains(string name) => byName.ContainsKey(name) || lazy.ContainsKey(name);
 
-    public IEnumerable<string> Names => byName.Keys.Concat(lazy.Keys);
+    public IEnumerable<string> Names => byName.Keys.Concat(lazy.Keys).Distinct();
 }
 
 /// <summary>The engine's global random source (not the level generator's seeded one).</summary>
