@@ -8,14 +8,14 @@ public class AdsManager : Component
 
     public static AdsManager? Instance { get; private set; }
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (Instance is not null && Instance != this) { World.Destroy(GameObject); return; }
         Instance = this;
         World.DontDestroyOnLoad(GameObject);
     }
 
-    protected internal override void OnDestroyed() { if (Instance == this) Instance = null; }
+    protected override void OnDestroyed() { if (Instance == this) Instance = null; }
 
     public void ShowBanner(bool show) => Log.Info("Call Show Banner " + (show ? "True" : "False"));
     public void ShowInterstitial(bool force) => Log.Info("Call Show intersitial");
