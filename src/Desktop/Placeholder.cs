@@ -1,1 +1,0 @@
-namespace Sunyi.Desktop; public static class Placeholder { }
