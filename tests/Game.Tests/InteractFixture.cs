@@ -70,6 +70,8 @@ public sealed class InteractFixture
             Interact.actionOverlayBtn = ActionButton;
             Interact.dropButton = DropButton;
             Interact.useButton = UseButton;
+            DropButton.SetActive(false);
+            UseButton.SetActive(false);
         }
     }
 
