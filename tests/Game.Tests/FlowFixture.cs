@@ -28,14 +28,20 @@ public sealed class FlowFixture : IDisposable
     public Light? Flashlight;
     public GameObject Ads = null!;
 
-    public FlowFixture(int level = 0, int packages = 0)
+    public readonly ScriptedAdSdk Sdk = new();
+    public readonly FakeNativeTools Native = new();
+
+    /// <param name="adsOn">the stored ads switch is on, so the scripted SDK starts and its ads can load</param>
+    public FlowFixture(int level = 0, int packages = 0, bool adsOn = false)
     {
-        Constant.Reset();
-        TextLang.Reset();
-        SaveSystem.Reset();
+        ResetStatics();
+        AdSdk.Current = Sdk;
+        NativePlugin.Tools = Native;
         Constant.CurrentLevelScene = level;
         Packages = packages;
+        if (adsOn) World.Prefs.SetString(AdsManager.AdmobEnableKey, "ON");
         Ads = World.CreateObject("AdsManager");
+        Ads.AddComponent<Tools>();
         Ads.AddComponent<AdsManager>();
         for (int i = 1; i <= 3; i++) World.Scenes.Register("Level" + i, Build);
         World.Scenes.Register("HomeScene", _ => { });
@@ -126,6 +132,20 @@ public sealed class FlowFixture : IDisposable
         Extra?.Invoke(this);
     }
 
+    static void ResetStatics()
+    {
+        AdsManager.Reset();
+        Tools.Reset();
+        NativePlugin.Reset();
+        AdSdk.Reset();
+        AdsSettings.Reset();
+        Constant.Reset();
+        TextLang.Reset();
+        SaveSystem.Reset();
+        LaunchOptions.NoAds = false;
+        LaunchOptions.AdsMode = null;
+    }
+
     static T Widget<T>(GameObject parent, string name) where T : Component, new()
     {
         var go = parent.World.CreateObject(name, parent.Transform);
@@ -142,12 +162,8 @@ public sealed class FlowFixture : IDisposable
 
     public void Dispose()
     {
-        World.Destroy(Ads);
-        World.Step(0f);
         Log.Dispose();
-        Constant.Reset();
-        TextLang.Reset();
-        SaveSystem.Reset();
+        ResetStatics();
         try { Directory.Delete(World.Application.PersistentDataPath, true); } catch (IOException) { }
     }
 }

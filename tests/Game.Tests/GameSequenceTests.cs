@@ -4,9 +4,16 @@ using Xunit;
 public class GameSequenceTests
 {
     /// <summary>A started, accepted level whose countdown runs out on the next frame.</summary>
-    static FlowFixture ScareSoon(int health, bool hiding = false)
+    static FlowFixture ScareSoon(int health, bool hiding = false, bool adsOn = false)
     {
-        var f = new FlowFixture().Start();
+        var f = new FlowFixture(adsOn: adsOn).Start();
+        f.World.Step(1 / 60f);
+        if (adsOn)
+        {
+            f.Sdk.CompleteInit();
+            f.World.Step(1 / 60f);
+            f.Sdk.Rewarded!.RaiseLoaded();
+        }
         f.World.RunSeconds(3.1f);
         f.Health.currentHealth = health;
         f.Player!.isHiding = hiding;
@@ -84,6 +91,23 @@ public class GameSequenceTests
         Assert.False(f.SoundFX.IsSounding); // scream and heartbeat faded out
     }
 
+    [Fact]
+    public void Continue_comes_with_the_earned_reward_only()
+    {
+        using var f = ScareSoon(health: 1, adsOn: true);
+        f.World.RunSeconds(1.1f);
+        Assert.True(f.Game.gameOver!.ActiveSelf);
+        f.Game.watchRewardContinue();
+        Assert.Equal(1, f.Sdk.Rewarded!.Shows);
+        f.World.RunSeconds(0.5f);
+        Assert.True(f.Game.gameOver!.ActiveSelf); // watching, not yet earned
+        f.Sdk.Rewarded.RaiseEarned();
+        f.World.RunFrames(2);
+        Assert.False(f.Game.gameOver!.ActiveSelf);
+        Assert.Equal(1, f.Health.currentHealth);
+        Assert.Equal(1f, f.World.Time.TimeScale);
+    }
+
     [Theory]
     [InlineData(2, 2, 3)]
     [InlineData(1, 3, 3)]
@@ -100,7 +124,7 @@ public class GameSequenceTests
         for (int i = 0; i < 2 * level; i++) f.Game.gotCollectingItem();
         Assert.True(f.Game.isVictory);
         Assert.Equal(expected, f.World.Prefs.GetInt("level"));
-        Assert.False(f.World.Prefs.Dirty);
+        Assert.Equal(expected, new Prefs(f.World.Prefs.FilePath).GetInt("level", 1)); // flushed
         Assert.Equal($"Find Packages {2 * level}/{2 * level}", f.Label("ScreenOverlay/CollectingItem").text);
 
         float timer = f.Game.jumpScareTime;
