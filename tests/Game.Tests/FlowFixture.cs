@@ -11,9 +11,11 @@ public sealed class PackageStub : Component
 /// A level scene built in code: "GamePlay" with its head-up display, a player with a controller and a
 /// camera, a spawn point and a number of packages; "Level1".."Level3" and "HomeScene" are registered.
 /// </summary>
-public sealed class FlowFixture : IDisposable
+public sealed class FlowFixture : ServicesTest
 {
-    public readonly World World = new();
+    public World World => world;
+    public ScriptedAdSdk Sdk => sdk;
+    public FakeNativeTools Native => native;
     public readonly LogCapture Log = Sunyi.Engine.Log.Capture();
     public int Builds;
     public int Packages;
@@ -28,21 +30,15 @@ public sealed class FlowFixture : IDisposable
     public Light? Flashlight;
     public GameObject Ads = null!;
 
-    public readonly ScriptedAdSdk Sdk = new();
-    public readonly FakeNativeTools Native = new();
-
     /// <param name="adsOn">the stored ads switch is on, so the scripted SDK starts and its ads can load</param>
     public FlowFixture(int level = 0, int packages = 0, bool adsOn = false)
     {
-        ResetStatics();
-        AdSdk.Current = Sdk;
-        NativePlugin.Tools = Native;
+        TextLang.Reset();
+        SaveSystem.Reset();
         Constant.CurrentLevelScene = level;
         Packages = packages;
         if (adsOn) World.Prefs.SetString(AdsManager.AdmobEnableKey, "ON");
-        Ads = World.CreateObject("AdsManager");
-        Ads.AddComponent<Tools>();
-        Ads.AddComponent<AdsManager>();
+        Ads = CreateManager(World).GameObject;
         for (int i = 1; i <= 3; i++) World.Scenes.Register("Level" + i, Build);
         World.Scenes.Register("HomeScene", _ => { });
     }
@@ -132,20 +128,6 @@ public sealed class FlowFixture : IDisposable
         Extra?.Invoke(this);
     }
 
-    static void ResetStatics()
-    {
-        AdsManager.Reset();
-        Tools.Reset();
-        NativePlugin.Reset();
-        AdSdk.Reset();
-        AdsSettings.Reset();
-        Constant.Reset();
-        TextLang.Reset();
-        SaveSystem.Reset();
-        LaunchOptions.NoAds = false;
-        LaunchOptions.AdsMode = null;
-    }
-
     static T Widget<T>(GameObject parent, string name) where T : Component, new()
     {
         var go = parent.World.CreateObject(name, parent.Transform);
@@ -160,10 +142,11 @@ public sealed class FlowFixture : IDisposable
         return go;
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         Log.Dispose();
-        ResetStatics();
-        try { Directory.Delete(World.Application.PersistentDataPath, true); } catch (IOException) { }
+        TextLang.Reset();
+        SaveSystem.Reset();
+        base.Dispose();
     }
 }
