@@ -103,7 +103,7 @@ public sealed class FlowFixture : ServicesTest
             var player = w.CreateObject("Player");
             player.Tag = "Player";
             player.Transform.Position = new Vector3(5, 7, 5);
-            player.AddComponent<CapsuleCollider>().height = 2f;
+            player.AddComponent<CharacterMotor>().height = 2f;
             Controller = player.AddComponent<FirstPersonController>();
             Controller.mouseSensitivity = 0.7f;
             player.AddComponent<AudioSource>();
