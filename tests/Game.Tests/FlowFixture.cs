@@ -119,6 +119,9 @@ public sealed class FlowFixture : ServicesTest
             Flashlight.type = LightType.Spot;
             Player.flashLight = Flashlight;
         }
+        var floor = w.CreateObject("Floor");
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<BoxCollider>().size = new Vector3(40, 1, 40);
         if (WithSpawn)
         {
             var spawn = w.CreateObject("Spawn");

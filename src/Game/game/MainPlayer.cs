@@ -5,7 +5,7 @@ using Sunyi.Engine;
 /// The player's state (hiding, ready, flashlight), its footsteps and its scripted moves and look-ats.
 /// Sits on the object tagged "Player" beside the first-person controller.
 /// </summary>
-public class MainPlayer : Component, IFootsteps
+public class MainPlayer : Component
 {
     public Light? flashLight;
     public AudioClip? walkStepFX;
