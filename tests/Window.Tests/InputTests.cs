@@ -49,9 +49,7 @@ public sealed class InputTests
     [WindowFact]
     public void KeysMouseAndTheMouseAsFingerReachTheInputModel()
     {
-        var w = new World();
-        w.Scenes.Register("TestRoom", TestRoom.Build);
-        w.Scenes.LoadNow("TestRoom");
+        var w = TestRoom.Load();
         var probe = w.CreateObject("Probe").AddComponent<InputProbe>();
         w.FindObjectOfType<Button>()!.onClick.AddListener(() => probe.Clicked = true);
 
