@@ -72,6 +72,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         var reg = RenderHints.Registry(world);
+        reg.Sync();
         UpdateBatches(world, reg);
 
         var camPos = cam.Transform.Position;
@@ -142,6 +143,37 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetBlendMode(BlendMode.Alpha);
         }
 
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Benchmark baseline: every merged mesh drawn with plain DrawMesh calls under the same camera and shader, nothing culled.</summary>
+    internal void DrawRaw(Camera cam, int width, int height, bool sameCulling)
+    {
+        var settings = RenderSettings.Current(cam.World);
+        float far = MathF.Min(cam.farClip, settings?.fogDistance ?? cam.farClip);
+        var frustum = Frustum.Of(cam.Transform.Position, cam.Transform.Rotation, cam.fieldOfView, width / (float)height, cam.nearClip, far);
+        var p = cam.Transform.Position; var q = cam.Transform.Rotation;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Projection(cam.fieldOfView, width / (float)height, cam.nearClip, cam.farClip)));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(ViewMatrix(p, q)));
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var (b, mesh) in batches)
+        {
+            if (mesh.VertexCount == 0 || sameCulling && !frustum.Intersects(b.Bounds)) continue;
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = gpu.MaterialTexture(b.Material);
+            Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
