@@ -22,6 +22,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     int builtVersion = -1, builtRequests = -1, seenVersion = -1;
     double versionChangedAt;
     readonly List<(float d2, Light l)> lightPick = [];
+    readonly List<(float d2, int index)> visible = [];
     Sunyi.Engine.Material? lastMaterial;
     bool shaderWarned;
 
@@ -98,10 +99,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetLights(reg, camPos, world.Time.Time, far);
         lastMaterial = null;
 
-        foreach (var (b, mesh) in batches)
+        // nearest first, so the depth test spares the shading of everything hidden behind it
+        visible.Clear();
+        for (int i = 0; i < batches.Count; i++)
         {
+            var (b, mesh) = batches[i];
             if (mesh.VertexCount == 0 || !frustum.Intersects(b.Bounds)) continue;
-            if (!b.Material.highlight) Draw(mesh, b.Material, Matrix4x4.Identity, 0f);
+            var c = b.Bounds.ClosestPoint(camPos);
+            visible.Add((Vector3.DistanceSquared(c, camPos), i));
+        }
+        visible.Sort(static (a, b) => a.d2.CompareTo(b.d2));
+        foreach (var (_, i) in visible)
+        {
+            var (b, mesh) = batches[i];
+            Draw(mesh, b.Material, Matrix4x4.Identity, 0f);
         }
         var renderers = reg.Renderers;
         List<MeshRenderer>? highlighted = null;
