@@ -43,7 +43,7 @@ public class MobileUIButton : Component, IPointerClickHandler, IDragHandler
             buttonExists = true;
             rectTransform.anchoredPosition = new Vector2(mine.buttonPosX, mine.buttonPosY);
             Transform.LocalScale = new Vector3(mine.buttonHeight, mine.buttonHeight, Transform.LocalScale.Z);
-            return;
+            yield break;
         }
         var p = rectTransform.anchoredPosition;
         buttonList.customizableButtonsList.Add(new CustomizableButtons(Name, p.X, p.Y, 1f, 1f));
