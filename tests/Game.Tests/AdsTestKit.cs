@@ -1,4 +1,5 @@
 using Sunyi.Engine;
+using Xunit;
 
 /// <summary>A scripted ad SDK: records what the manager asks, and raises events when the test says so.</summary>
 public sealed class ScriptedAdSdk : IAdSdk
@@ -104,6 +105,19 @@ public abstract class ServicesTest : IDisposable
         Constant.Reset();
         LaunchOptions.NoAds = false;
         LaunchOptions.AdsMode = null;
+    }
+
+    /// <summary>Steps frames until <paramref name="done"/> holds, for work finished on another thread (at most 5 s of real time).</summary>
+    protected void RunUntil(Func<bool> done, World? w = null)
+    {
+        w ??= world;
+        var until = DateTime.UtcNow.AddSeconds(5);
+        while (!done() && DateTime.UtcNow < until)
+        {
+            w.Step(0.02f);
+            Thread.Sleep(1);
+        }
+        Assert.True(done(), "timed out");
     }
 
     protected static AdsManager CreateManager(World w)

@@ -7,13 +7,13 @@ using Sunyi.Engine;
 /// </summary>
 public static partial class AdsSettings
 {
-    public const string BannerUnitKey = "admobBannerUnit";
-    public const string InterstitialUnitKey = "admobInterstitialUnit";
-    public const string RewardUnitKey = "admobRewardUnit";
-    public const string TestDevicesKey = "admobTestDevices";
-    public const string RemoteSwitchKey = "adsRemoteSwitch";
-    public const string ModeKey = "adsMode";
-    public const string DebugKey = "adsDebug";
+    public const string BannerUnitKey = "ads.bannerUnit";
+    public const string InterstitialUnitKey = "ads.interstitialUnit";
+    public const string RewardUnitKey = "ads.rewardUnit";
+    public const string TestDevicesKey = "ads.testDevices";
+    public const string RemoteSwitchKey = "ads.remoteSwitch";
+    public const string ModeKey = "ads.mode";
+    public const string DebugKey = "ads.debug";
 
     static AdsMode? settingsMode;
 
