@@ -80,16 +80,24 @@ public abstract class ServicesTest : IDisposable
         world = new World(paths);
         AdSdk.Current = sdk;
         NativePlugin.Tools = native;
-        AdsSettings.RemoteSwitch = "http://switch.test/ads.txt";
-        AdsSettings.BannerUnit = "unit-banner";
-        AdsSettings.InterstitialUnit = "unit-interstitial";
-        AdsSettings.RewardUnit = "unit-reward";
+        ConfigureSettings();
     }
+
+    static void ConfigureSettings() =>
+        AdsSettings.Configure(key => key switch
+        {
+            AdsSettings.RemoteSwitchKey => "http://switch.test/ads.txt",
+            AdsSettings.BannerUnitKey => "unit-banner",
+            AdsSettings.InterstitialUnitKey => "unit-interstitial",
+            AdsSettings.RewardUnitKey => "unit-reward",
+            _ => null,
+        });
 
     /// <summary>A second run of the game on the same data folder (the store as the last run saved it).</summary>
     protected World NextRun()
     {
         ResetStatics();
+        ConfigureSettings();
         AdSdk.Current = sdk;
         NativePlugin.Tools = native;
         return new World(paths);
@@ -97,11 +105,7 @@ public abstract class ServicesTest : IDisposable
 
     static void ResetStatics()
     {
-        AdsManager.Reset();
-        Tools.Reset();
-        NativePlugin.Reset();
-        AdSdk.Reset();
-        AdsSettings.Reset();
+        ServicesState.Reset();
         Constant.Reset();
         LaunchOptions.NoAds = false;
         LaunchOptions.AdsMode = null;

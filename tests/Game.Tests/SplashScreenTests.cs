@@ -23,12 +23,6 @@ public class SplashScreenTests : ServicesTest
         world.Scenes.Register("HomeScene", w => w.CreateObject("Home"));
     }
 
-    public override void Dispose()
-    {
-        SplashScreen.Reset();
-        base.Dispose();
-    }
-
     void BuildSplash(World w)
     {
         ads = CreateManager(w);
