@@ -67,8 +67,18 @@ public partial class MyInteract
         if (isJournal) showJournal(false);
     }
 
+    /// <summary>Opens a journal lying in the level: the look ray passes through it while it is read.</summary>
+    partial void openJournal(GameObject target)
+    {
+        var journal = target == null ? null : target.GetComponent<LumInteractableJournalScript>();
+        if (journal == null) return;
+        journal.activateJournal();
+        currentJournal = target;
+        showJournal(true);
+    }
+
     /// <summary>Runs instead of the look step while a journal is open.</summary>
-    void updateJournal()
+    partial void journalStep()
     {
         foreach (var touch in World.Input.Touches.ToArray())
         {

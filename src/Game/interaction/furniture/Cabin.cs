@@ -7,6 +7,8 @@ public class Cabin : LumInteractableActivateScript
     public float closeRotationAngle = 180f;
     public float openRotationAngle = 90f;
     public AudioClip? soundFX;
+    /// <summary>Played instead of <see cref="soundFX"/> when the activation shuts it; empty plays soundFX both ways.</summary>
+    public AudioClip? closeSoundFX;
     public bool open;
     public float actionTime = 1.0f;
     [NonSerialized] public float openSpeed;
@@ -22,7 +24,7 @@ public class Cabin : LumInteractableActivateScript
         if (!interactable) return;
         actionTime = 0f;
         open = !open;
-        FurnitureMotion.PlayOnPlayer(this, soundFX);
+        FurnitureMotion.PlayOnPlayer(this, !open && closeSoundFX is not null ? closeSoundFX : soundFX);
         StartSequence(Swing());
     }
 

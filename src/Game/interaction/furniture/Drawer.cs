@@ -7,6 +7,8 @@ public class Drawer : LumInteractableActivateScript
     public float closeTransformPos;
     public float openTransformPos = 50f;
     public AudioClip? soundFX;
+    /// <summary>Played instead of <see cref="soundFX"/> when the activation shuts it; empty plays soundFX both ways.</summary>
+    public AudioClip? closeSoundFX;
     public bool open;
     public float currentTransformPos;
     public float actionTime = 1.0f;
@@ -24,7 +26,7 @@ public class Drawer : LumInteractableActivateScript
         open = !open;
         currentTransformPos = Transform.LocalPosition.Z;
         actionTime = 0f;
-        FurnitureMotion.PlayOnPlayer(this, soundFX);
+        FurnitureMotion.PlayOnPlayer(this, !open && closeSoundFX is not null ? closeSoundFX : soundFX);
         StartSequence(Slide());
     }
 

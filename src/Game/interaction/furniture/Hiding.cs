@@ -77,10 +77,16 @@ public class Hiding : LumInteractableActivateScript
         playerInteract = null;
     }
 
+    // On a keyboard a fresh press of the interact key leaves, as the leave button does; the press that
+    // hid the player is still held when it gets inside, so only a key that went down inside counts.
+    [NonSerialized] bool leaveKeyPressed;
+
     protected override void OnUpdate()
     {
-        // On a keyboard the interact key also leaves, as the leave button does.
-        if (player != null && World.Input.GetKeyDown(Key.E)) Unhidding();
+        if (player == null) { leaveKeyPressed = false; return; }
+        var input = World.Input;
+        if (input.GetKeyDown(Key.E)) leaveKeyPressed = true;
+        if (leaveKeyPressed && input.GetKeyUp(Key.E)) { leaveKeyPressed = false; Unhidding(); }
     }
 
     /// <summary>True while the player is inside this spot.</summary>
