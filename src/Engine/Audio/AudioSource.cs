@@ -69,6 +69,9 @@ public sealed class AudioSource : Component
         oneShots.Add(new OneShot(oneShot, volumeScale, Interlocked.Increment(ref nextShot)));
     }
 
+    /// <summary>Cuts the one-shots still sounding on this source (Stop() leaves them).</summary>
+    public void StopOneShots() => oneShots.Clear();
+
     /// <summary>True while the main clip or a one-shot is sounding.</summary>
     public bool IsSounding => IsPlaying || oneShots.Count > 0;
 

@@ -1,0 +1,89 @@
+using System.Reflection;
+
+/// <summary>The bilingual text table: one call picks the language and fills every entry.</summary>
+public static class TextLang
+{
+#pragma warning disable CS8981 // the enumeration keeps the name the rest of the game knows
+    public enum language { INDO = 0, ENG = 1 }
+#pragma warning restore CS8981
+
+    public static string? door_open;
+    public static string? door_close;
+    public static string? door_locked;
+    public static string? door_blocked;
+    public static string? open;
+    public static string? close;
+    public static string? execute;
+    public static string? turn_on;
+    public static string? turn_off;
+    public static string? hide_here;
+    public static string? missing_obj;
+    public static string? place_here;
+    public static string? missing_handle;
+    public static string? key_office_room;
+    public static string? key_meeting_room;
+    public static string? key_room;
+    public static string? crowbar;
+    public static string? lighter;
+    public static string? radio;
+    public static string? talisman;
+    public static string? battery;
+    public static string? metal_lock;
+    public static string? well_handle;
+    public static string? lost_battery;
+    public static string? candle_lightup;
+    public static string? the_moon;
+    public static string? door_gate;
+    public static string? gate_exit;
+    public static string? lever_main;
+    public static string? lever_exit;
+
+    /// <summary>Rewrites every entry in <paramref name="lang"/>; an unknown language changes nothing.</summary>
+    public static void BuildLanguange(language lang)
+    {
+        int i = (int)lang;
+        if (i is < 0 or > 1)
+            throw new ArgumentOutOfRangeException(nameof(lang), i, "TextLang: no texts for language " + i);
+
+        door_open = Pick(i, "Buka pintu", "Open");
+        door_close = Pick(i, "Tutup pintu", "Close");
+        door_locked = Pick(i, "Terkunci", "Locked");
+        door_blocked = Pick(i, "Pintu terganjal", "Door blocked");
+        open = Pick(i, "Buka", "Open");
+        close = Pick(i, "Tutup", "Close");
+        execute = Pick(i, "Mainkan", "Use");
+        turn_on = Pick(i, "Nyalakan", "Turn on");
+        turn_off = Pick(i, "Matikan", "Turn off");
+        hide_here = Pick(i, "Sembunyi di sini", "Hide here");
+        missing_obj = Pick(i, "Ada yang hilang", "Something missing");
+        place_here = Pick(i, "Taruh di sini", "Place here");
+        missing_handle = Pick(i, "Membutuhkan engkol", "Find handle first");
+        key_office_room = Pick(i, "Kunci kantor", "Office key");
+        key_meeting_room = Pick(i, "Kunci ruang meeting", "Meeting room key");
+        key_room = Pick(i, "Kunci", "Key");
+        crowbar = Pick(i, "Linggis", "Crowbar");
+        lighter = Pick(i, "Korek gas", "Lighter");
+        radio = Pick(i, "Radio jadoel", "Old radio");
+        talisman = Pick(i, "Jimat", "Talisman");
+        battery = Pick(i, "Baterai", "Battery");
+        metal_lock = Pick(i, "Gembok", "Lock");
+        well_handle = Pick(i, "Puteran", "Handle");
+        lost_battery = Pick(i, "Baterai soak", "Need battery");
+        candle_lightup = Pick(i, "Nyalakan Lilin", "Light up");
+        the_moon = Pick(i, "Bulan purnama", "Full moon");
+        door_gate = Pick(i, "Pintu utama", "Main gate");
+        gate_exit = Pick(i, "Pintu keluar", "Exit gate");
+        lever_main = Pick(i, "Tuas utama", "Main lever");
+        // the exit lever's label: nothing reads it yet, but a lever placed later should not show a blank
+        lever_exit = Pick(i, "Tuas keluar", "Exit lever");
+    }
+
+    static string Pick(int i, string indo, string eng) => i == 0 ? indo : eng;
+
+    /// <summary>Every entry back to empty, as at program start (tests).</summary>
+    public static void Reset()
+    {
+        foreach (var f in typeof(TextLang).GetFields(BindingFlags.Public | BindingFlags.Static))
+            if (f.FieldType == typeof(string)) f.SetValue(null, null);
+    }
+}

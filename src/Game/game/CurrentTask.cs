@@ -1,0 +1,25 @@
+using Sunyi.Engine;
+
+/// <summary>The briefing panel at the start of a level: the play controls stay hidden until it is confirmed.</summary>
+public class CurrentTask : Component
+{
+    public GameObject? inventory;
+    public GameObject? flash;
+    public GameObject? controller;
+    public MainPlayer? mainPlayer;
+
+    protected override void OnStart() => Show(false);
+
+    public void ConfirmTask()
+    {
+        GameObject.SetActive(false);
+        Show(true);
+    }
+
+    void Show(bool on)
+    {
+        if (inventory != null) inventory.SetActive(on);
+        if (flash != null) flash.SetActive(on);
+        if (controller != null) controller.SetActive(on);
+    }
+}

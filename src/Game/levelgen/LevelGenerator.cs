@@ -1,0 +1,203 @@
+using System.Diagnostics;
+using LevelGenerator.Scripts.Exceptions;
+using LevelGenerator.Scripts.Helpers;
+using LevelGenerator.Scripts.Structure;
+using Sunyi.Engine;
+
+namespace LevelGenerator.Scripts;
+
+/// <summary>
+/// Grows the building of a level scene on start, in one synchronous pass, from section templates, dead ends
+/// and tag rules; a building below the process-wide minimum size is thrown away by loading the scene again.
+/// </summary>
+public class LevelGenerator : Component
+{
+    /// <summary>0: use the process seed (written back here on start); otherwise a fixed seed for this level.</summary>
+    public int Seed;
+    public GameObject? SectionContainer;
+    public int MaxLevelSize;
+    public int MaxAllowedOrder;
+    public Section[] Sections = [];
+    public DeadEnd[] DeadEnds = [];
+    public string[] InitialSectionTags = [];
+    public TagRule[] SpecialRules = [];
+
+    [NonSerialized] public List<Section> registeredSections = [];
+    [NonSerialized] public List<Collider> DeadEndColliders = [];
+
+    /// <summary>Answer the overlap test from the grid (the same answers as scanning every placed collider).</summary>
+    [NonSerialized] public bool useSpatialIndex = true;
+
+    readonly ColliderGrid grid = new();
+
+    /// <summary>Remaining budget: MaxLevelSize minus the registered sections.</summary>
+    public int LevelSize { get; private set; }
+
+    /// <summary>Every placed bounding collider, recomputed at each enumeration.</summary>
+    public IEnumerable<Collider> RegisteredColliders { get; private set; } = [];
+
+    /// <summary>How long the last pass took (for the level report and benchmarks).</summary>
+    public TimeSpan GenerationTime { get; private set; }
+
+    /// <summary>True once the pass ran to its end (accepted or sent to start over).</summary>
+    public bool PassCompleted { get; private set; }
+
+    public GameObject Container => SectionContainer != null ? SectionContainer! : GameObject;
+
+    /// <summary>More than half of the budget is placed.</summary>
+    public bool HalfLevelBuilt => registeredSections.Count > LevelSize;
+
+    public int DeadEndCount { get; private set; }
+
+    protected override void OnStart()
+    {
+        var watch = Stopwatch.StartNew();
+        try
+        {
+            if (Seed != 0) RandomService.SetSeed(Seed);
+            else Seed = RandomService.Seed;
+            CheckRuleIntegrity();
+            LevelSize = MaxLevelSize;
+            RegisteredColliders = LiveColliders();
+            grid.Clear();
+            CreateInitialSection();
+            GenerationTime = watch.Elapsed;
+            Log.Info($"LevelGenerator:: seed {Seed}: {registeredSections.Count} sections, {DeadEndCount} dead ends in {GenerationTime.TotalMilliseconds:F1} ms");
+            DeactivateBounds();
+            PassCompleted = true;
+        }
+        finally
+        {
+            GenerationTime = watch.Elapsed;
+        }
+    }
+
+    public void CheckRuleIntegrity()
+    {
+        foreach (var rule in SpecialRules)
+        {
+            int count = 0;
+            foreach (var other in SpecialRules)
+                if (string.Equals(other.Tag, rule.Tag, StringComparison.Ordinal) && ++count == 2)
+                    throw new InvalidRuleDeclarationException();
+        }
+    }
+
+    public void CreateInitialSection()
+    {
+        var template = PickSectionWithTag(InitialSectionTags);
+        var first = World.Instantiate(template, Transform);
+        first.Initialize(this, 0);
+    }
+
+    public void DeactivateBounds()
+    {
+        if (registeredSections.Count < Constant.currentLevelSize)
+        {
+            StartSequence(startOver());
+            return;
+        }
+        foreach (var c in RegisteredColliders.ToArray()) c.Enabled = false;
+    }
+
+    System.Collections.IEnumerator startOver()
+    {
+        yield return Wait.Seconds(1f);
+        World.Scenes.Load(World.Scenes.ActiveScene);
+    }
+
+    IEnumerable<Collider> LiveColliders()
+    {
+        var seen = new HashSet<Collider>(ReferenceEqualityComparer.Instance);
+        foreach (var section in registeredSections)
+            foreach (var c in section.Bounds!.Colliders)
+                if (seen.Add(c)) yield return c;
+        foreach (var c in DeadEndColliders)
+            if (seen.Add(c)) yield return c;
+    }
+
+    /// <summary>Chooses the template for a place that accepts <paramref name="tags"/>.</summary>
+    public Section PickSectionWithTag(string[] tags)
+    {
+        string tag;
+        if (RulesContainTargetTags(tags) && HalfLevelBuilt)
+        {
+            tag = SpecialRules.Where(r => r.NotSatisfied).First(r => tags.Contains(r.Tag, StringComparer.Ordinal)).Tag;
+        }
+        else
+        {
+            tag = PickFromExcludedTags(tags);
+        }
+        return Sections.Where(s => s.Tags.Contains(tag, StringComparer.Ordinal)).PickOne();
+    }
+
+    public bool RulesContainTargetTags(string[] tags)
+    {
+        foreach (var rule in SpecialRules)
+            if (rule.NotSatisfied && tags.Contains(rule.Tag, StringComparer.Ordinal)) return true;
+        return false;
+    }
+
+    /// <summary>One of the distinct tags that no completed rule has closed, each equally likely.</summary>
+    public string PickFromExcludedTags(string[] tags) =>
+        tags.Distinct(StringComparer.Ordinal).Where(t => !IsTagCompleted(t)).PickOne();
+
+    /// <summary>True when a completed rule closes <paramref name="tag"/>.</summary>
+    public bool IsTagCompleted(string tag)
+    {
+        foreach (var rule in SpecialRules)
+            if (rule.Completed && string.Equals(rule.Tag, tag, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    /// <summary>The overlap test: whether the candidate's probe box touches anything placed but its parent.</summary>
+    public bool IsSectionValid(Bounds newSection, Bounds sectionToIgnore)
+    {
+        var probe = newSection.Colliders.First().Bounds;
+        var ignore = sectionToIgnore.Colliders;
+        if (useSpatialIndex) return !grid.AnyIntersecting(probe, ignore);
+        foreach (var c in RegisteredColliders)
+        {
+            if (ignore.Contains(c)) continue;
+            if (c.Bounds.Intersects(probe)) return false;
+        }
+        return true;
+    }
+
+    public void RegisterNewSection(Section newSection)
+    {
+        registeredSections.Add(newSection);
+        foreach (var rule in SpecialRules)
+        {
+            if (!newSection.Tags.Contains(rule.Tag, StringComparer.Ordinal)) continue;
+            rule.PlaceRuleSection();
+            break;
+        }
+        LevelSize--;
+        if (newSection.Bounds != null)
+            foreach (var c in newSection.Bounds.Colliders) grid.Add(c);
+    }
+
+    public void RegistrerNewDeadEnd(IEnumerable<Collider> colliders)
+    {
+        DeadEndCount++;
+        foreach (var c in colliders)
+        {
+            DeadEndColliders.Add(c);
+            grid.Add(c);
+        }
+    }
+
+    /// <summary>Authoring: an instance of the resource "SectionTemplate" at the origin.</summary>
+    public void AddSectionTemplate() => AddTemplate("SectionTemplate");
+
+    /// <summary>Authoring: an instance of the resource "DeadEndTemplate" at the origin.</summary>
+    public void AddDeadEndTemplate() => AddTemplate("DeadEndTemplate");
+
+    void AddTemplate(string resource)
+    {
+        var template = World.Resources.Load<GameObject>(resource)
+            ?? throw new InvalidOperationException($"LevelGenerator:: resource {resource} not found");
+        World.Instantiate(template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+    }
+}

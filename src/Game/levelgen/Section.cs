@@ -1,0 +1,93 @@
+using LevelGenerator.Scripts.Helpers;
+using Sunyi.Engine;
+
+namespace LevelGenerator.Scripts;
+
+/// <summary>
+/// A piece of the building. Once it joins the level it fills each of its exit points with a new section
+/// (whose whole branch grows before the next exit) or a dead end.
+/// </summary>
+public class Section : Component
+{
+    public string[] Tags = [];
+    public string[] CreatesTags = [];
+    public Exits? Exits;
+    public Bounds? Bounds;
+    public int DeadEndChance;
+    public string DeadTag = "";
+    public LevelGenerator? LevelGenerator;
+    public int order;
+
+    /// <summary>Joins a freshly created section to the level and grows its branch; returns when the branch is done.</summary>
+    public void Initialize(LevelGenerator levelGenerator, int sourceOrder)
+    {
+        LevelGenerator = levelGenerator;
+        Transform.SetParent(levelGenerator.Container.Transform, true);
+        levelGenerator.RegisterNewSection(this);
+        order = sourceOrder + 1;
+        GenerateAnnexes();
+    }
+
+    public void GenerateAnnexes()
+    {
+        if (CreatesTags is null || CreatesTags.Length == 0) return;
+        var generator = LevelGenerator!;
+        // taken once: the pieces attached below hang under the exit points for a moment
+        foreach (var exit in Exits!.ExitSpots)
+        {
+            if (generator.LevelSize <= 0) PlaceDeadEnd(exit);
+            else if (order >= generator.MaxAllowedOrder) PlaceDeadEnd(exit);
+            else if (RandomService.RollD100(DeadEndChance)) PlaceDeadEnd(exit);
+            else GenerateSection(exit);
+        }
+    }
+
+    public void GenerateSection(Transform exit)
+    {
+        var candidate = IsAdvancedExit(exit)
+            ? BuildSectionFromExit(exit.GameObject.GetComponent<AdvancedExit>()!)
+            : BuildSectionFromExit(exit);
+        if (candidate == null) return;
+        if (LevelGenerator!.IsSectionValid(candidate.Bounds!, Bounds!))
+        {
+            candidate.Initialize(LevelGenerator, order);
+            return;
+        }
+        // switched off first so that nothing of it runs or collides before the engine removes it
+        candidate.GameObject.SetActive(false);
+        World.Destroy(candidate.GameObject);
+        PlaceDeadEnd(exit);
+    }
+
+    public Section? BuildSectionFromExit(Transform exit) => BuildSection(exit, CreatesTags);
+
+    public Section? BuildSectionFromExit(AdvancedExit exit) => BuildSection(exit.Transform, exit.CreatesTags);
+
+    Section? BuildSection(Transform exit, string[] tags)
+    {
+        var generator = LevelGenerator!;
+        bool anyOpen = false;
+        foreach (var tag in tags)
+            if (!generator.IsTagCompleted(tag)) { anyOpen = true; break; }
+        if (!anyOpen)
+        {
+            PlaceDeadEnd(exit);
+            return null;
+        }
+        var template = generator.PickSectionWithTag(tags);
+        return World.Instantiate(template, exit);
+    }
+
+    public bool IsAdvancedExit(Transform exit) => exit.GameObject.GetComponent<AdvancedExit>() != null;
+
+    public void PlaceDeadEnd(Transform exit)
+    {
+        var generator = LevelGenerator!;
+        foreach (var template in generator.DeadEnds)
+        {
+            if (template == null || !string.Equals(template.tagg, DeadTag, StringComparison.Ordinal)) continue;
+            World.Instantiate(template, exit).Initialize(generator);
+            return;
+        }
+    }
+}
