@@ -7,9 +7,40 @@ sealed class FurnitureFixture
     // a power of two, so progress adds up exactly: 8 frames are 0.5 s
     public const float Dt = 0.0625f;
 
-    public readonly World World = new();
+    public readonly World World = NewWorld();
     public readonly GameObject Player;
     public readonly AudioSource PlayerAudio;
+
+    /// <summary>A world that can build the shipped prefabs, with stand-ins for any built-in asset not made yet.</summary>
+    static World NewWorld()
+    {
+        ContentLoader.RegisterAssembly(typeof(GameBoot).Assembly);
+        var paths = ApplicationPaths.ForTests() with { ContentDir = RepositoryContent() };
+        var world = new World(paths);
+        BuiltinAssets.Register(world);
+        foreach (var clip in new[] { "door_open", "door_close", "drawer_open", "drawer_close", "cabinet_open", "cabinet_close", "radio_static", "genericInventoryGet", "drop_thud" })
+            if (world.Resources.Load<AudioClip>(clip) is null) world.Resources.Add(clip, AudioClip.Silent(clip, 0.5f));
+        foreach (var material in new[] { "wood_dark", "wood_light", "metal", "rust_metal", "paper", "fabric", "ObjectHighlightMaterial" })
+            if (world.Resources.Load<Material>(material) is null) world.Resources.Add(material, new Material(material));
+        foreach (var sprite in new[] { "white", "panel", "icon_key" })
+            if (world.Resources.Load<Sprite>(sprite) is null) world.Resources.Add(sprite, new Sprite(sprite, 1, 1, new byte[4]));
+        world.Content.RegisterAll();
+        return world;
+    }
+
+    static string RepositoryContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var c = Path.Combine(dir.FullName, "content");
+            if (Directory.Exists(Path.Combine(c, "prefabs", "furniture"))) return c;
+        }
+        return ApplicationPaths.FindContentDir();
+    }
+
+    /// <summary>A copy of a shipped prefab ("furniture/door"), made live in the world.</summary>
+    public GameObject Spawn(string prefab, Vector3 position, float yaw = 0f) =>
+        World.Instantiate(World.Content.Prefab(prefab), position, MathUtil.Euler(0, yaw, 0));
 
     public FurnitureFixture()
     {
