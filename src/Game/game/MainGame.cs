@@ -149,7 +149,8 @@ public partial class MainGame : Component
         deltaTime += (World.Time.DeltaTime - deltaTime) * 0.1f;
         float clock = World.Time.Time;
         if (clock <= nextRate) return;
-        if (fpsText != null && deltaTime > 0f) fpsText.text = "FPS " + (int)MathF.Ceiling(1f / deltaTime);
+        // rounded up, but not for the rounding noise of the average (a steady 60 frames must read 60)
+        if (fpsText != null && deltaTime > 0f) fpsText.text = "FPS " + (int)MathF.Ceiling(1f / deltaTime - 1e-3f);
         nextRate = clock + 0.1f;
         if (jumpscareText != null) jumpscareText.text = "Jumpscare in " + jumpScareTime.ToString("G7", CultureInfo.CurrentCulture);
     }
