@@ -5,7 +5,10 @@ public class LumInteractableJournalScript : LumInteractableBaseScript
 {
     public string postReadInteractionString = "";
     public Sprite[] journalPages = [];
-    /// <summary>Words written on the pages, one entry per page, in both languages; drawn over the page image.</summary>
+    /// <summary>
+    /// Words written on the pages, one entry per page, drawn over the page image. The game speaks Indonesian;
+    /// the English counterpart is kept beside it and shown only where a page has no Indonesian text.
+    /// </summary>
     public JournalPageText[] journalPageTexts = [];
 
     [Serializable]
@@ -35,12 +38,10 @@ public class LumInteractableJournalScript : LumInteractableBaseScript
         if (collider != null) collider.Enabled = true;
     }
 
-    /// <summary>The words of page <paramref name="index"/> in the language shown, or empty.</summary>
+    /// <summary>The words of page <paramref name="index"/>, or empty.</summary>
     public string pageText(int index)
     {
-        if (index < 0 || index >= journalPageTexts.Length || journalPageTexts[index] is not { } page) return "";
-        return (TextLangEnglish() ? page.english : page.indonesian) ?? "";
+        if (journalPageTexts is null || index < 0 || index >= journalPageTexts.Length || journalPageTexts[index] is not { } page) return "";
+        return string.IsNullOrEmpty(page.indonesian) ? page.english ?? "" : page.indonesian;
     }
-
-    static bool TextLangEnglish() => false;
 }
