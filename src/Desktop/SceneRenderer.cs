@@ -83,15 +83,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float far = MathF.Max(cam.nearClip + 0.1f, MathF.Min(cam.farClip, fogDist > 0 ? fogDist : cam.farClip));
         var frustum = Frustum.Of(camPos, camRot, cam.fieldOfView, aspect, cam.nearClip, far);
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Projection(cam.fieldOfView, aspect, cam.nearClip, far)));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(ViewMatrix(camPos, camRot)));
-        Rlgl.EnableDepthTest();
-        Rlgl.DisableBackfaceCulling();
+        BeginCamera(camPos, camRot, cam.fieldOfView, aspect, cam.nearClip, far);
 
         var amb = settings?.ambientColor ?? new EColor(0.035f, 0.035f, 0.045f);
         var fogC = settings?.fogColor ?? EColor.Black;
@@ -154,13 +146,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetBlendMode(BlendMode.Alpha);
         }
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
-        Rlgl.EnableBackfaceCulling();
+        EndCamera();
     }
 
     /// <summary>Benchmark baseline: every merged mesh drawn with plain DrawMesh calls under the same camera and shader, nothing culled.</summary>
@@ -169,22 +155,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var settings = RenderSettings.Current(cam.World);
         float far = MathF.Min(cam.farClip, settings?.fogDistance ?? cam.farClip);
         var frustum = Frustum.Of(cam.Transform.Position, cam.Transform.Rotation, cam.fieldOfView, width / (float)height, cam.nearClip, far);
-        var p = cam.Transform.Position; var q = cam.Transform.Rotation;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Projection(cam.fieldOfView, width / (float)height, cam.nearClip, cam.farClip)));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(ViewMatrix(p, q)));
-        Rlgl.EnableDepthTest();
-        Rlgl.DisableBackfaceCulling();
+        BeginCamera(cam.Transform.Position, cam.Transform.Rotation, cam.fieldOfView, width / (float)height, cam.nearClip, far);
         foreach (var (b, mesh) in batches)
         {
             if (mesh.VertexCount == 0 || sameCulling && !frustum.Intersects(b.Bounds)) continue;
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = gpu.MaterialTexture(b.Material);
             Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
         }
+        EndCamera();
+    }
+
+    static void BeginCamera(Vector3 pos, Quaternion rot, float fov, float aspect, float near, float far)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Projection(fov, aspect, near, far)));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(ViewMatrix(pos, rot)));
+        Rlgl.EnableDepthTest();
+        // our meshes are lit from both sides; winding varies between authoring components
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    static void EndCamera()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();

@@ -120,61 +120,63 @@ public sealed class UITests
         Assert.Null(f.W.UI.Raycast(new Vector2(2, 2)));
     }
 
-    [Fact]
-    public void ClickNeedsDownAndUpOnTheSameButton()
+    /// <summary>Two buttons 100 units left and right of the centre, and their click counts.</summary>
+    static (UIFixture f, Button b1, Button b2, int[] clicks) TwoButtons()
     {
         var f = new UIFixture();
         var b1 = f.Box("B1", new(-100, 0)).AddComponent<Button>();
         var b2 = f.Box("B2", new(100, 0)).AddComponent<Button>();
-        int c1 = 0, c2 = 0;
-        b1.onClick.AddListener(() => c1++);
-        b2.onClick.AddListener(() => c2++);
+        var clicks = new int[2];
+        b1.onClick.AddListener(() => clicks[0]++);
+        b2.onClick.AddListener(() => clicks[1]++);
+        return (f, b1, b2, clicks);
+    }
+
+    [Fact]
+    public void ClickNeedsDownAndUpOnTheSameButton()
+    {
+        var (f, b1, b2, clicks) = TwoButtons();
         var p1 = Centre + new Vector2(-100, 0); var p2 = Centre + new Vector2(100, 0);
 
         f.Tap(p1);
-        Assert.Equal((1, 0), (c1, c2));
+        Assert.Equal([1, 0], clicks);
 
         f.Down(p1);
         Assert.True(b1.IsPressed);
         Assert.True(f.W.UI.IsPointerCaptured(0));
         f.Move(p2);
         f.Up(p2);
-        Assert.Equal((1, 0), (c1, c2));
+        Assert.Equal([1, 0], clicks);
         Assert.False(b1.IsPressed);
 
         f.Down(new Vector2(5, 5));  // on nothing: not captured, and a later up on a button is no click
         Assert.False(f.W.UI.IsPointerCaptured(0));
         f.Move(p2);
         f.Up(p2);
-        Assert.Equal((1, 0), (c1, c2));
+        Assert.Equal([1, 0], clicks);
 
         b2.interactable = false;
         f.Tap(p2);
-        Assert.Equal(0, c2);
+        Assert.Equal(0, clicks[1]);
 
         // a canceled touch is no click
         f.Down(p1);
         f.W.Input.SetTouches([new Touch(0, p1, Vector2.Zero, TouchPhase.Canceled)]);
         f.W.Step(1f / 60f);
-        Assert.Equal(1, c1);
+        Assert.Equal(1, clicks[0]);
     }
 
     [Fact]
     public void TwoFingersPressTwoButtonsAtOnce()
     {
-        var f = new UIFixture();
-        var b1 = f.Box("B1", new(-100, 0)).AddComponent<Button>();
-        var b2 = f.Box("B2", new(100, 0)).AddComponent<Button>();
-        int c1 = 0, c2 = 0;
-        b1.onClick.AddListener(() => c1++);
-        b2.onClick.AddListener(() => c2++);
+        var (f, b1, b2, clicks) = TwoButtons();
         f.Down(Centre + new Vector2(-100, 0), id: 3);
         f.Down(Centre + new Vector2(100, 0), id: 7);
         Assert.True(b1.IsPressed && b2.IsPressed);
         f.Up(Centre + new Vector2(100, 0), id: 7);
-        Assert.Equal((0, 1), (c1, c2));
+        Assert.Equal([0, 1], clicks);
         f.Up(Centre + new Vector2(-100, 0), id: 3);
-        Assert.Equal((1, 1), (c1, c2));
+        Assert.Equal([1, 1], clicks);
     }
 
     [Fact]
