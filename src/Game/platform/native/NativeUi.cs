@@ -76,6 +76,7 @@ public static class NativeUi
     public static GameObject Dialog(World world, string name, string title, string body, int bodySize, Vector2 panelSize, params (string caption, Action onClick)[] buttons)
     {
         var root = Overlay(world, name, 32000);
+        root.AddComponent<NativeModal>();
         Image(Fill(root, "Backdrop"), Backdrop);
         Image(Rect(root, "Border", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, panelSize + new Vector2(4, 4)), BorderColor);
         var panelRt = Rect(root, "Panel", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, panelSize);
