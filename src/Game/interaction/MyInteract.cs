@@ -78,6 +78,7 @@ public partial class MyInteract : Component
 
     Image? reticleImage;
     Text? labelText;
+    Camera? mainCamera;
     Image? loadingImage;
     // the running long press has completed: holding on does nothing more and the release raises nothing
     bool pressCompleted;
@@ -193,7 +194,9 @@ public partial class MyInteract : Component
 
     void lookStep()
     {
-        var cam = Camera.Main(World);
+        // looked up again only when the camera went away, not by a tag search every frame
+        if (mainCamera == null || !mainCamera!.IsActiveAndEnabled) mainCamera = Camera.Main(World);
+        var cam = mainCamera;
         if (cam is not null)
         {
             var (origin, direction) = cam.ViewportPointToRay(new Vector2(0.5f, 0.5f));
@@ -593,7 +596,7 @@ public partial class MyInteract : Component
         if (body is not null) body.isKinematic = false;
         item.playSound(true);
         item.drop(false);
-        var forward = Camera.Main(World)?.Transform.Forward ?? t.Forward;
+        var forward = mainCamera != null ? mainCamera!.Transform.Forward : t.Forward;
         var from = interactionObjectTossLocation != null ? interactionObjectTossLocation!.Transform.Position : t.Position;
         t.Position = from + Vector3.UnitY * item.tossOffsetUp + forward * item.tossOffsetForward;
         body?.AddImpulse(forward * tossImpulseFactor * item.tossStrength);
