@@ -40,7 +40,7 @@ public class FlowSceneTests : IDisposable
         Assert.True(player.GetComponent<MainPlayer>()!.isReady);
         Assert.Equal(0f, player.Transform.Position.X, 3);
         Assert.Equal(2f, player.Transform.Position.Z, 3);
-        Assert.Equal(LightType.Spot, player.GetComponent<MainPlayer>()!.flashLight!.type);
+        Assert.True(player.GetComponent<MainPlayer>()!.flashLight!.IsSpot);
         Assert.True(player.GetComponent<MainPlayer>()!.flashLight!.Enabled);
         Assert.NotNull(player.Transform.Find("PlayerCamera/ObjectPickupLocation"));
         Assert.StartsWith("FPS ", Overlay("FPS").GetComponent<Text>()!.text);

@@ -146,6 +146,8 @@ public partial class MainGame : Component
     protected override void OnOverlay()
     {
         wasPlaying = World.Time.TimeScale > 0f;
+        // the victory panel comes up while the game runs on: free the mouse so its buttons can be clicked
+        if (victory != null && victory.ActiveInHierarchy) World.Input.WantCursorLocked = false;
         deltaTime += (World.Time.DeltaTime - deltaTime) * 0.1f;
         float clock = World.Time.Time;
         if (clock <= nextRate) return;
