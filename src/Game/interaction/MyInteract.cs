@@ -493,15 +493,19 @@ public partial class MyInteract : Component
         if (target == null) return;
         if (afterDelayLoading)
         {
-            //PENDING target.GetComponent<Hiding>()?.PassingPlayer(thePlayer, this);
+            if (target.GetComponent<Hiding>() is { } spot)
+            {
+                if (thePlayer != null) spot.PassingPlayer(thePlayer!, this);
+                else Log.Warning("LumInteractionManagerScript:: no object tagged \"Player\" to hide.");
+            }
             return;
         }
         var rules = target.GetComponent<LumInteractableActivateScript>();
         if (rules is null) return;
         if (rules.isRequireItem())
         {
-            //PENDING if (target.GetComponent<Door>() is { } door)
-            //PENDING     showGameDialog(door.onRequiredMissing, "Find Key", "Break the Door", door);
+            if (target.GetComponent<Door>() is { } door)
+                showGameDialog(door.onRequiredMissing, "Find Key", "Break the Door", door);
         }
         else if (rules.GetType().Name == "Collectible") //PENDING target.GetComponent<Collectible>() is not null)
         {
