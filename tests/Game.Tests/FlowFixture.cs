@@ -11,9 +11,11 @@ public sealed class PackageStub : Component
 /// A level scene built in code: "GamePlay" with its head-up display, a player with a controller and a
 /// camera, a spawn point and a number of packages; "Level1".."Level3" and "HomeScene" are registered.
 /// </summary>
-public sealed class FlowFixture : IDisposable
+public sealed class FlowFixture : ServicesTest
 {
-    public readonly World World = new();
+    public World World => world;
+    public ScriptedAdSdk Sdk => sdk;
+    public FakeNativeTools Native => native;
     public readonly LogCapture Log = Sunyi.Engine.Log.Capture();
     public int Builds;
     public int Packages;
@@ -28,21 +30,15 @@ public sealed class FlowFixture : IDisposable
     public Light? Flashlight;
     public GameObject Ads = null!;
 
-    public readonly ScriptedAdSdk Sdk = new();
-    public readonly FakeNativeTools Native = new();
-
     /// <param name="adsOn">the stored ads switch is on, so the scripted SDK starts and its ads can load</param>
     public FlowFixture(int level = 0, int packages = 0, bool adsOn = false)
     {
-        ResetStatics();
-        AdSdk.Current = Sdk;
-        NativePlugin.Tools = Native;
+        TextLang.Reset();
+        SaveSystem.Reset();
         Constant.CurrentLevelScene = level;
         Packages = packages;
         if (adsOn) World.Prefs.SetString(AdsManager.AdmobEnableKey, "ON");
-        Ads = World.CreateObject("AdsManager");
-        Ads.AddComponent<Tools>();
-        Ads.AddComponent<AdsManager>();
+        Ads = CreateManager(World).GameObject;
         for (int i = 1; i <= 3; i++) World.Scenes.Register("Level" + i, Build);
         World.Scenes.Register("HomeScene", _ => { });
     }
@@ -107,7 +103,7 @@ public sealed class FlowFixture : IDisposable
             var player = w.CreateObject("Player");
             player.Tag = "Player";
             player.Transform.Position = new Vector3(5, 7, 5);
-            player.AddComponent<CapsuleCollider>().height = 2f;
+            player.AddComponent<CharacterMotor>().height = 2f;
             Controller = player.AddComponent<FirstPersonController>();
             Controller.mouseSensitivity = 0.7f;
             player.AddComponent<AudioSource>();
@@ -123,6 +119,9 @@ public sealed class FlowFixture : IDisposable
             Flashlight.type = LightType.Spot;
             Player.flashLight = Flashlight;
         }
+        var floor = w.CreateObject("Floor");
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<BoxCollider>().size = new Vector3(40, 1, 40);
         if (WithSpawn)
         {
             var spawn = w.CreateObject("Spawn");
@@ -130,20 +129,6 @@ public sealed class FlowFixture : IDisposable
         }
         for (int i = 0; i < Packages; i++) w.CreateObject("Package" + i).AddComponent<PackageStub>();
         Extra?.Invoke(this);
-    }
-
-    static void ResetStatics()
-    {
-        AdsManager.Reset();
-        Tools.Reset();
-        NativePlugin.Reset();
-        AdSdk.Reset();
-        AdsSettings.Reset();
-        Constant.Reset();
-        TextLang.Reset();
-        SaveSystem.Reset();
-        LaunchOptions.NoAds = false;
-        LaunchOptions.AdsMode = null;
     }
 
     static T Widget<T>(GameObject parent, string name) where T : Component, new()
@@ -160,10 +145,11 @@ public sealed class FlowFixture : IDisposable
         return go;
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         Log.Dispose();
-        ResetStatics();
-        try { Directory.Delete(World.Application.PersistentDataPath, true); } catch (IOException) { }
+        TextLang.Reset();
+        SaveSystem.Reset();
+        base.Dispose();
     }
 }

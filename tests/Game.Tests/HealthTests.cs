@@ -1,14 +1,6 @@
 using Sunyi.Engine;
 using Xunit;
 
-/// <summary>Reports a touch of one volume to the bar on every physics step, as the player's relay does.</summary>
-public sealed class VolumeToucher : Component
-{
-    public HealthBar? bar;
-    public Collider? volume;
-    protected override void OnPhysicsStep() { if (bar != null && volume != null) bar.VolumeOverlap(volume); }
-}
-
 public class HealthTests
 {
     [Theory]
@@ -46,31 +38,25 @@ public class HealthTests
         Assert.Equal(11, f.Health.currentHealth); // no upper bound outside the volumes
     }
 
-    static (FlowFixture f, BoxCollider volume) InVolume(string tag, int health)
+    /// <summary>A level whose player stands inside a trigger volume with <paramref name="tag"/> from the next frame on.</summary>
+    static FlowFixture InVolume(string tag, int health)
     {
         var f = new FlowFixture().Start();
         f.World.Step(1 / 60f);
         f.Health.currentHealth = health;
         var v = f.World.CreateObject("Volume");
         v.Tag = tag;
+        v.Transform.Position = f.Player!.Transform.Position;
         var box = v.AddComponent<BoxCollider>();
         box.isTrigger = true;
-        return (f, box);
-    }
-
-    static void Touch(FlowFixture f, Collider volume)
-    {
-        var t = f.World.CreateObject("Toucher").AddComponent<VolumeToucher>();
-        t.bar = f.Health;
-        t.volume = volume;
+        box.size = new System.Numerics.Vector3(3, 3, 3);
+        return f;
     }
 
     [Fact]
     public void Three_and_a_half_seconds_in_a_damage_volume_cost_four_points()
     {
-        var (f, volume) = InVolume("Damage", 10);
-        using var _ = f;
-        Touch(f, volume);
+        using var f = InVolume("Damage", 10);
         f.World.RunSeconds(3.5f);
         Assert.Equal(6, f.Health.currentHealth);
         Assert.Equal(4, f.Count("Damage"));
@@ -84,9 +70,7 @@ public class HealthTests
     [InlineData("Untagged", 5, 5)]
     public void Volumes_never_go_past_empty_or_full(string tag, int health, int after)
     {
-        var (f, volume) = InVolume(tag, health);
-        using var _ = f;
-        Touch(f, volume);
+        using var f = InVolume(tag, health);
         f.World.RunSeconds(0.1f);
         Assert.Equal(health != after, f.Health.onCoolDown);
         f.World.RunSeconds(3f);

@@ -267,11 +267,10 @@ public partial class MyInteract : Component
         {
             switch (interactable.interactionType)
             {
-                case LumInteractableBaseScript.eInteractionType.INVENTORY:
-                    pickUp(target, (LumInteractableInventoryItemScript)interactable);
+                case LumInteractableBaseScript.eInteractionType.INVENTORY when interactable is LumInteractableInventoryItemScript item:
+                    pickUp(target, item);
                     break;
-                case LumInteractableBaseScript.eInteractionType.ACTIVATE:
-                    var rules = (LumInteractableActivateScript)interactable;
+                case LumInteractableBaseScript.eInteractionType.ACTIVATE when interactable is LumInteractableActivateScript rules:
                     if (!rules.holdToActivate) rules.activate();
                     refreshReticle(rules.interactionString);
                     afterInteraction(target, false);
