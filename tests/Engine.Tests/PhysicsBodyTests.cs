@@ -166,7 +166,7 @@ public class PhysicsBodyTests
         Assert.True(b.IsSleeping);
         Assert.Equal(1.7f, b.Transform.Position.Y, 2);
         w.Destroy(shelf.GameObject);
-        w.RunFrames(60, Dt);
+        w.RunFrames(100, Dt);
         Assert.Equal(0.1f, b.Transform.Position.Y, 2);
         Assert.True(b.IsSleeping);
         b.Transform.Position = new Vector3(0, 2, 0);

@@ -14,6 +14,7 @@ internal sealed class RigidbodySolver
     const float ContactOffset = 0.004f;
     const int MaxSubsteps = 24;
     const float ContactSpinDamping = 6f;
+    const int SolverIterations = 5;
     const float SleepSpeed = 0.08f, SleepSpin = 0.2f, SleepAfter = 0.4f;
 
     readonly List<Collider> near = [];
@@ -179,17 +180,22 @@ internal sealed class RigidbodySolver
             return;
         }
         var box = (BoxCollider)s;
+        // corners outside the other's bounds cannot touch it: most are skipped without a distance test
+        var ob0 = o.worldBounds;
         for (int i = 0; i < 8; i++)
         {
             var c = box.Corner(i);
+            if (!Within(ob0, c, tol)) continue;
             float d = o.Sdf(c, out var n);
             if (d < tol) contacts.Add(new Contact(c - n * d, n, -d));
         }
         if (o is BoxCollider ob)
         {
+            var sb0 = box.worldBounds;
             for (int i = 0; i < 8; i++)
             {
                 var c = ob.Corner(i);
+                if (!Within(sb0, c, tol)) continue;
                 float d = box.Sdf(c, out var n);
                 if (d < tol) contacts.Add(new Contact(c, -n, -d));
             }
@@ -199,6 +205,12 @@ internal sealed class RigidbodySolver
             float d = box.SegmentSdf(a, bb, out var pt, out var n);
             if (d < r + tol) contacts.Add(new Contact(pt - n * r, -n, r - d));
         }
+    }
+
+    static bool Within(in Bounds b, Vector3 p, float tol)
+    {
+        var min = b.Min; var max = b.Max;
+        return p.X >= min.X - tol && p.X <= max.X + tol && p.Y >= min.Y - tol && p.Y <= max.Y + tol && p.Z >= min.Z - tol && p.Z <= max.Z + tol;
     }
 
     /// <summary>One contact row of the impulse solver.</summary>
@@ -250,7 +262,7 @@ internal sealed class RigidbodySolver
             row.AccN = row.AccT1 = row.AccT2 = 0f;
         }
         // projected Gauss-Seidel with accumulated, clamped impulses
-        for (int iter = 0; iter < 8; iter++)
+        for (int iter = 0; iter < SolverIterations; iter++)
         {
             for (int i = 0; i < n; i++)
             {
@@ -261,6 +273,7 @@ internal sealed class RigidbodySolver
                 row.AccN = acc;
 
                 float limit = b.friction * row.AccN;
+                if (limit <= 0f && row.AccT1 == 0f && row.AccT2 == 0f) continue;
                 var vp = b.velocity + Vector3.Cross(b.angularVelocity, row.R);
                 acc = Math.Clamp(row.AccT1 - Vector3.Dot(vp, row.T1) / row.Kt1, -limit, limit);
                 Apply(b, row.R, row.T1 * (acc - row.AccT1), invMass, invI);
