@@ -134,6 +134,7 @@ public class GameSequenceTests
         f.World.RunSeconds(0.2f);
         Assert.True(f.Game.victory!.ActiveSelf);
         Assert.Equal(1f, f.World.Time.TimeScale);
+        Assert.False(f.World.Input.WantCursorLocked); // its buttons can be clicked
     }
 
     [Fact]

@@ -135,8 +135,12 @@ public class PlayerTests
         });
         Assert.False(inventory!.ActiveSelf);
         Assert.False(flash!.ActiveSelf);
-        panel!.GetComponent<CurrentTask>()!.ConfirmTask();
-        Assert.False(panel.ActiveSelf);
+        Assert.False(f.World.Input.WantCursorLocked); // a free mouse for its button
+        f.World.Input.TapKey(Key.Enter);
+        f.World.Step(1 / 60f);
+        Assert.False(panel!.ActiveSelf);
         Assert.True(inventory.ActiveSelf && flash.ActiveSelf);
+        f.World.Step(1 / 60f);
+        Assert.True(f.World.Input.WantCursorLocked); // mouse look again
     }
 }
