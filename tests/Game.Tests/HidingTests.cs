@@ -39,6 +39,7 @@ public class HidingTests
         Assert.False(spotCamera.Enabled);
         Assert.False(spotCanvas.Enabled);
         Assert.Same(s.PlayerCamera, Camera.Current(s.World));
+        Assert.Same(s.PlayerCamera.GetComponent<AudioListener>(), s.World.Audio.Listener);
         var before = (s.Player.Transform.Position, s.Player.Transform.Rotation);
 
         // a tap does not hide: it needs the long press
@@ -55,6 +56,7 @@ public class HidingTests
         Assert.False(s.InteractCanvas.Enabled);
         Assert.Same(spotCamera, Camera.Current(s.World));
         Assert.True(spotCamera.depth > s.PlayerCamera.depth);
+        Assert.Same(spotCamera.GetComponent<AudioListener>(), s.World.Audio.Listener);
 
         // nothing on the main interface reacts
         int clicks = 0;
@@ -79,6 +81,7 @@ public class HidingTests
         Assert.False(spotCamera.Enabled);
         Assert.False(spotCanvas.Enabled);
         Assert.Same(s.PlayerCamera, Camera.Current(s.World));
+        Assert.Same(s.PlayerCamera.GetComponent<AudioListener>(), s.World.Audio.Listener);
 
         s.Tap(S.ControllerButtonAt);
         Assert.Equal(1, clicks);
