@@ -30,6 +30,7 @@ public class FlowSceneTests : IDisposable
 
     MainGame Game => world.Find("GamePlay")!.GetComponent<MainGame>()!;
     GameObject Overlay(string path) => Game.Transform.Find("ScreenOverlay/" + path)!.GameObject;
+    GameObject Manager(string path) => world.Find("LumInteractionManager")!.Transform.Find(path)!.GameObject;
 
     [Fact]
     public void The_level_starts_with_the_player_on_the_spawn_point()
@@ -45,7 +46,8 @@ public class FlowSceneTests : IDisposable
         Assert.NotNull(player.Transform.Find("PlayerCamera/ObjectPickupLocation"));
         Assert.StartsWith("FPS ", Overlay("FPS").GetComponent<Text>()!.text);
         Assert.Equal("Buka pintu", TextLang.door_open);
-        Assert.False(Overlay("Flash").ActiveSelf); // kept hidden by the briefing
+        Assert.False(Manager("FlashButton").ActiveSelf); // kept hidden by the briefing
+        Assert.False(Manager("InventoryGroup").ActiveSelf);
     }
 
     [Fact]
@@ -63,9 +65,9 @@ public class FlowSceneTests : IDisposable
         Assert.Equal(1f, world.Time.TimeScale);
 
         world.Find("CurrentTask")!.Transform.Find("Panel/Confirm")!.GameObject.GetComponent<Button>()!.Press();
-        Assert.True(Overlay("Flash").ActiveSelf);
+        Assert.True(Manager("FlashButton").ActiveSelf && Manager("InventoryGroup").ActiveSelf);
         var light = world.FindWithTag("Player")!.GetComponent<MainPlayer>()!;
-        Overlay("Flash").GetComponent<Button>()!.Press();
+        Manager("FlashButton").GetComponent<Button>()!.Press();
         Assert.False(light.isFlashlight);
     }
 

@@ -12,9 +12,7 @@ public sealed class RenderTests
     [WindowFact]
     public void TestRoomDrawsLitSceneAndLabel()
     {
-        var w = new World();
-        w.Scenes.Register("TestRoom", TestRoom.Build);
-        w.Scenes.LoadNow("TestRoom");
+        var w = TestRoom.Load();
         var path = Shot("room");
         int code = DesktopHost.Run(w, new DesktopOptions { Width = 1280, Height = 720, Frames = 20, ScreenshotPath = path });
         Assert.Equal(0, code);

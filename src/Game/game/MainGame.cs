@@ -44,6 +44,7 @@ public partial class MainGame : Component
     // whether the game ran at the end of the last frame: Esc must not pause a frozen game (jumpscare,
     // game over, a dialog) nor re-pause a dialog that this very key press closed
     bool wasPlaying;
+    int shownFps = -1;
 
     protected override void OnCreate()
     {
@@ -152,7 +153,12 @@ public partial class MainGame : Component
         float clock = World.Time.Time;
         if (clock <= nextRate) return;
         // rounded up, but not for the rounding noise of the average (a steady 60 frames must read 60)
-        if (fpsText != null && deltaTime > 0f) fpsText.text = "FPS " + (int)MathF.Ceiling(1f / deltaTime - 1e-3f);
+        if (fpsText != null && deltaTime > 0f)
+        {
+            int fps = (int)MathF.Ceiling(1f / deltaTime - 1e-3f);
+            if (fps != shownFps) fpsText.text = "FPS " + fps.ToString(CultureInfo.InvariantCulture);
+            shownFps = fps;
+        }
         nextRate = clock + 0.1f;
         if (jumpscareText != null) jumpscareText.text = "Jumpscare in " + jumpScareTime.ToString("G7", CultureInfo.CurrentCulture);
     }
