@@ -18,14 +18,13 @@ public class HidingTests
         return (s, spot);
     }
 
-    // what the manager does when the long press on a hiding spot completes
-    static void Hide(S s, Hiding spot)
+    // a long press of the action button: the ring runs out after 1.5 s, then the release
+    static void Hide(S s)
     {
-        s.F.InFrame(() =>
-        {
-            spot.activate();
-            spot.PassingPlayer(s.Player, s.Interact);
-        });
+        s.Interact.InteractButtonDown(MyInteract.TASK_DEFAULT);
+        s.F.Frames(30);
+        s.Interact.InteractButtonLeave(MyInteract.TASK_DEFAULT);
+        s.F.Frames(1);
     }
 
     [Theory]
@@ -46,7 +45,7 @@ public class HidingTests
         s.PressAction();
         Assert.Null(spot.player);
 
-        Hide(s, spot);
+        Hide(s);
         Assert.Same(s.Player.Transform, spot.player);
         Assert.Same(s.Interact, spot.playerInteract);
         Assert.False(s.Player.ActiveSelf);
@@ -91,9 +90,8 @@ public class HidingTests
     public void InteractKeyLeavesOnlyWhenPressedAgainInside()
     {
         var (s, spot) = Scene("furniture/wardrobe_hiding");
-        s.World.Input.SetKey(Key.E, true); // the long press that hides the player
-        s.F.Frames(1);
-        Hide(s, spot);
+        s.World.Input.SetKey(Key.E, true); // held: the long press that hides the player
+        s.F.Frames(30);
         Assert.NotNull(spot.player);
         s.World.Input.SetKey(Key.E, false); // letting go of the press that hid the player
         s.F.Frames(2);
@@ -114,7 +112,7 @@ public class HidingTests
         spot.holdToActivate = true;
         s.F.Frames(2);
         using var log = Log.Capture();
-        Hide(s, spot);
+        Hide(s);
         Assert.True(log.Any(m => m.StartsWith("Hiding:: 'BrokenWardrobe' needs a child 'Canvas'")));
         Assert.Null(spot.player);
         Assert.True(s.Player.ActiveSelf);
