@@ -96,6 +96,10 @@ public class NativeBridgeTests : ServicesTest
         world.Step(0.02f);
         var dialogs = world.Objects.Where(o => o.Name == "NetworkErrorDialog").ToList();
         var dialog = Assert.Single(dialogs);
+        Assert.True(NativeModal.IsOpen(world));
+        world.Input.WantCursorLocked = true;
+        world.Step(0.02f);
+        Assert.False(world.Input.WantCursorLocked); // the cursor is free to reach the button
         Assert.True(dialog.GetComponent<Canvas>()!.sortOrder >= 30000);
         Assert.True(dialog.SurvivesSceneLoad);
         // the backdrop catches a press anywhere, so nothing under the dialog gets it
@@ -104,6 +108,7 @@ public class NativeBridgeTests : ServicesTest
         world.Step(0.02f);
         Assert.Equal([0], pressed);
         Assert.False(dialog);
+        Assert.False(NativeModal.IsOpen(world));
         desktop.ShowNetworkErrorClose(world, callback);
         Assert.Single(world.Objects, o => o.Name == "NetworkErrorDialog");
     }
