@@ -78,6 +78,7 @@ public partial class MyInteract : Component
 
     Image? reticleImage;
     Text? labelText;
+    Camera? mainCamera;
     Image? loadingImage;
     // the running long press has completed: holding on does nothing more and the release raises nothing
     bool pressCompleted;
@@ -193,7 +194,9 @@ public partial class MyInteract : Component
 
     void lookStep()
     {
-        var cam = Camera.Main(World);
+        // looked up again only when the camera went away, not by a tag search every frame
+        if (mainCamera == null || !mainCamera!.IsActiveAndEnabled) mainCamera = Camera.Main(World);
+        var cam = mainCamera;
         if (cam is not null)
         {
             var (origin, direction) = cam.ViewportPointToRay(new Vector2(0.5f, 0.5f));
@@ -490,15 +493,19 @@ public partial class MyInteract : Component
         if (target == null) return;
         if (afterDelayLoading)
         {
-            //PENDING target.GetComponent<Hiding>()?.PassingPlayer(thePlayer, this);
+            if (target.GetComponent<Hiding>() is { } spot)
+            {
+                if (thePlayer != null) spot.PassingPlayer(thePlayer!, this);
+                else Log.Warning("LumInteractionManagerScript:: no object tagged \"Player\" to hide.");
+            }
             return;
         }
         var rules = target.GetComponent<LumInteractableActivateScript>();
         if (rules is null) return;
         if (rules.isRequireItem())
         {
-            //PENDING if (target.GetComponent<Door>() is { } door)
-            //PENDING     showGameDialog(door.onRequiredMissing, "Find Key", "Break the Door", door);
+            if (target.GetComponent<Door>() is { } door)
+                showGameDialog(door.onRequiredMissing, "Find Key", "Break the Door", door);
         }
         else if (rules.GetType().Name == "Collectible") //PENDING target.GetComponent<Collectible>() is not null)
         {
@@ -593,7 +600,7 @@ public partial class MyInteract : Component
         if (body is not null) body.isKinematic = false;
         item.playSound(true);
         item.drop(false);
-        var forward = Camera.Main(World)?.Transform.Forward ?? t.Forward;
+        var forward = mainCamera != null ? mainCamera!.Transform.Forward : t.Forward;
         var from = interactionObjectTossLocation != null ? interactionObjectTossLocation!.Transform.Position : t.Position;
         t.Position = from + Vector3.UnitY * item.tossOffsetUp + forward * item.tossOffsetForward;
         body?.AddImpulse(forward * tossImpulseFactor * item.tossStrength);
