@@ -1,1 +1,102 @@
-return 0;
+using System.Reflection;
+using Sunyi;
+using Sunyi.Desktop;
+using Sunyi.Engine;
+
+return Launcher.Run(args);
+
+namespace Sunyi
+{
+    static class Launcher
+    {
+        public static int Run(string[] args)
+        {
+            CommandLine cl;
+            try { cl = CommandLine.Parse(args); }
+            catch (UsageException e) { return Fail(2, e.Message); }
+
+            if (cl.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
+            if (cl.Version) { Console.WriteLine(Version()); return 0; }
+            // opening a window without a display takes the process down: say so before trying
+            if (!cl.Headless && !DesktopHost.HasDisplay()) return Fail(1, "no display found (set DISPLAY or use --headless)", prefix: false);
+
+            var paths = ApplicationPaths.Default();
+            var scenes = Path.Combine(paths.ContentDir, "scenes");
+            if (!Directory.Exists(paths.ContentDir)) return Fail(2, $"content folder not found: {paths.ContentDir} (set SUNYI_CONTENT_DIR)");
+            if (!Directory.Exists(scenes)) return Fail(2, $"no scenes folder in the content folder: {scenes}");
+            if (cl.Level is int n && !File.Exists(Path.Combine(scenes, GameBoot.LevelScene(n) + ContentLoader.SceneSuffix)))
+                return Fail(2, $"there is no level {n}: no file {Path.Combine(scenes, GameBoot.LevelScene(n) + ContentLoader.SceneSuffix)}");
+            try { Directory.CreateDirectory(paths.DataDir); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Fail(2, $"cannot use the data folder {paths.DataDir}: {e.Message}"); }
+
+            LaunchOptions.Level = cl.Level;
+            LaunchOptions.Seed = cl.Seed;
+            LaunchOptions.AdsMode = cl.Ads;
+            LaunchOptions.NoAds = cl.NoAds;
+            LaunchOptions.Touch = cl.Touch;
+            LaunchOptions.Headless = cl.Headless;
+
+            Log.OpenFile(Path.Combine(paths.DataDir, "sunyi.log"));
+            try
+            {
+                var world = GameBoot.CreateWorld(paths);
+                Log.Info($"Sunyi {Version()} (data folder {paths.DataDir})");
+                GameBoot.Start(world);
+                int code = cl.Headless ? RunHeadless(world, cl.Frames) : RunWindow(world, cl);
+                world.Prefs.Save();
+                return code;
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Sunyi stopped: {e.GetType().Name}: {e.Message}");
+                return 1;
+            }
+            finally
+            {
+                Log.CloseFile();
+            }
+        }
+
+        /// <summary>Frames of a fixed 1/60 s until the frame limit or a quit (Ctrl+C quits cleanly too).</summary>
+        static int RunHeadless(World world, int? frames)
+        {
+            void OnCancel(object? sender, ConsoleCancelEventArgs e)
+            {
+                e.Cancel = true;
+                world.Post(world.Application.Quit);
+            }
+            Console.CancelKeyPress += OnCancel;
+            try
+            {
+                for (int i = 0; (frames is null || i < frames) && !world.Application.QuitRequested; i++)
+                    world.Step(1f / 60f);
+            }
+            finally { Console.CancelKeyPress -= OnCancel; }
+            return 0;
+        }
+
+        static int RunWindow(World world, CommandLine cl)
+        {
+            var options = new DesktopOptions
+            {
+                Width = cl.Width,
+                Height = cl.Height,
+                Fullscreen = cl.Fullscreen,
+                Frames = cl.Frames,
+                ScreenshotPath = cl.Screenshot,
+                RenderScale = cl.RenderScale,
+            };
+            try { return DesktopHost.Run(world, options); }
+            catch (NotSupportedException e) { return Fail(1, $"cannot open the game window: {e.Message}"); }
+        }
+
+        static string Version() =>
+            typeof(Launcher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
+
+        static int Fail(int code, string message, bool prefix = true)
+        {
+            Console.Error.WriteLine(prefix ? "sunyi: " + message : message);
+            return code;
+        }
+    }
+}

@@ -13,9 +13,11 @@ public sealed record ApplicationPaths(string DataDir, string ContentDir)
         return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "sunyi");
     }
 
-    /// <summary>The content folder beside the program, or the repository's when run from a build tree.</summary>
+    /// <summary><c>SUNYI_CONTENT_DIR</c>, else the content folder beside the program, or the repository's when run from a build tree.</summary>
     public static string FindContentDir()
     {
+        var env = Environment.GetEnvironmentVariable("SUNYI_CONTENT_DIR");
+        if (!string.IsNullOrWhiteSpace(env)) return Path.GetFullPath(env);
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
             var c = Path.Combine(dir.FullName, "content");

@@ -25,11 +25,14 @@ public sealed class Resources
     }
 
     /// <summary>The resource of kind <typeparamref name="T"/> with this name, or null.</summary>
-    public T? Load<T>(string name) where T : class
+    public T? Load<T>(string name) where T : class => Load(typeof(T), name) as T;
+
+    /// <summary>The resource of kind <paramref name="type"/> (or derived from it) with this name, or null.</summary>
+    public object? Load(Type type, string name)
     {
         if (byName.TryGetValue(name, out var list))
             foreach (var o in list)
-                if (o is T t) return t;
+                if (type.IsInstanceOfType(o)) return o;
         if (lazy.TryGetValue(name, out var makers))
         {
             for (int i = 0; i < makers.Count; i++)
@@ -37,8 +40,9 @@ public sealed class Resources
                 var made = makers[i]();
                 if (made is null) continue;
                 makers.RemoveAt(i);
+                if (makers.Count == 0) lazy.Remove(name);
                 Add(name, made);
-                if (made is T t) return t;
+                if (type.IsInstanceOfType(made)) return made;
                 i--;
             }
         }

@@ -5,6 +5,8 @@ public sealed class SceneLoad
 {
     public string Name { get; init; } = "";
     public bool IsDone { get; internal set; }
+    /// <summary>The scene could not be built; the scene that was loaded stays.</summary>
+    public bool Failed { get; internal set; }
     public float Progress => IsDone ? 1f : 0.9f;
 }
 
@@ -12,6 +14,7 @@ public sealed class SceneLoad
 public sealed class SceneManager(World world)
 {
     readonly Dictionary<string, Action<World>> builders = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Action<World>> preparers = new(StringComparer.Ordinal);
     readonly List<string> order = [];
     SceneLoad? pending;
 
@@ -24,10 +27,16 @@ public sealed class SceneManager(World world)
     /// <summary>Raised after a scene's objects were built (their creation hooks have run).</summary>
     public event Action<string>? Loaded;
 
-    public void Register(string name, Action<World> build)
+    /// <param name="name">the scene's name</param>
+    /// <param name="build">makes the scene's objects (inside a batch, after the old scene is gone)</param>
+    /// <param name="prepare">runs first, while the old scene still stands; if it throws, the load is
+    /// abandoned and the old scene stays (a content file with a fault)</param>
+    public void Register(string name, Action<World> build, Action<World>? prepare = null)
     {
         if (!builders.ContainsKey(name)) order.Add(name);
         builders[name] = build;
+        if (prepare is null) preparers.Remove(name);
+        else preparers[name] = prepare;
     }
 
     public bool Exists(string name) => builders.ContainsKey(name);
@@ -60,6 +69,16 @@ public sealed class SceneManager(World world)
         if (pending is null) return;
         var load = pending;
         pending = null;
+        if (preparers.TryGetValue(load.Name, out var prepare))
+        {
+            try { prepare(world); }
+            catch (Exception e)
+            {
+                Log.Error($"Scene '{load.Name}' failed to load: {e.Message}");
+                load.Failed = true;
+                return;
+            }
+        }
         world.DestroySceneObjects();
         world.Physics.SceneUnloaded();
         world.UI.SceneUnloaded();

@@ -20,20 +20,34 @@ public sealed partial class World
     }
 
     /// <summary>Copies an object tree (a template or a live object) into the active scene.</summary>
-    public GameObject Instantiate(GameObject original, Transform? parent = null, bool worldPositionStays = false)
+    public GameObject Instantiate(GameObject original, Transform? parent = null, bool worldPositionStays = false) =>
+        CopyTrees([original], parent, worldPositionStays, template: false)[0];
+
+    /// <summary>Copies several roots in one go, so references between them point at the copies (a whole scene).</summary>
+    internal GameObject[] InstantiateRoots(IReadOnlyList<GameObject> originals) => CopyTrees(originals, null, false, template: false);
+
+    /// <summary>A template copy of a tree (a prefab used inside another prefab): never live, no hooks.</summary>
+    internal GameObject CopyAsTemplate(GameObject original, Transform? parent) => CopyTrees([original], parent, false, template: true)[0];
+
+    GameObject[] CopyTrees(IReadOnlyList<GameObject> originals, Transform? parent, bool worldPositionStays, bool template)
     {
         using (Batch())
         {
             var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
-            var copy = CloneTree(original, map);
-            if (parent is not null) copy.Transform.SetParent(parent, worldPositionStays);
+            var copies = new GameObject[originals.Count];
+            for (int i = 0; i < copies.Length; i++)
+            {
+                copies[i] = CloneTree(originals[i], map, template);
+                if (parent is not null) copies[i].Transform.SetParent(parent, worldPositionStays);
+            }
             foreach (var (src, dst) in map)
                 if (src is Component sc && sc is not Transform) CopyFields(sc, (Component)dst, map);
+            if (template) return copies;
             foreach (var dst in map.Values)
                 if (dst is GameObject go && go.ActiveInHierarchy)
                     foreach (var c in go.Components)
                         if (c is not Transform) CreateComponent(c);
-            return copy;
+            return copies;
         }
     }
 
@@ -56,9 +70,9 @@ public sealed partial class World
         return (T)copy.Components[index];
     }
 
-    GameObject CloneTree(GameObject src, Dictionary<EngineObject, EngineObject> map)
+    GameObject CloneTree(GameObject src, Dictionary<EngineObject, EngineObject> map, bool template)
     {
-        var dst = new GameObject(this, src.Name) { Tag = src.Tag, Layer = src.Layer };
+        var dst = new GameObject(this, src.Name, template) { Tag = src.Tag, Layer = src.Layer };
         if (!src.ActiveSelf) dst.SetActive(false);
         map[src] = dst;
         map[src.Transform] = dst.Transform;
@@ -74,7 +88,7 @@ public sealed partial class World
         foreach (var child in src.Transform.Children)
         {
             if (child.IsDestroyed) continue;
-            var cc = CloneTree(child.GameObject, map);
+            var cc = CloneTree(child.GameObject, map, template);
             cc.Transform.SetParent(dst.Transform, false);
             cc.Transform.CopyLocalFrom(child);
         }

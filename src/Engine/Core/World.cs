@@ -30,6 +30,7 @@ public sealed partial class World
         Audio = new AudioSystem(this);
         UI = new UISystem(this);
         Resources = new Resources();
+        Content = new ContentLoader(this);
     }
 
     public Clock Time { get; } = new();
@@ -42,6 +43,8 @@ public sealed partial class World
     public UISystem UI { get; }
     public Resources Resources { get; }
     public EngineRandom Random { get; } = new();
+    /// <summary>Scenes, prefabs and data assets of the content folder (<see cref="Application.ContentPath"/>).</summary>
+    public ContentLoader Content { get; }
 
     /// <summary>Set by a backend: draws the frame (after the overlay pass, before the end of the frame).</summary>
     public Action<World>? Render { get; set; }

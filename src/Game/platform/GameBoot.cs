@@ -1,0 +1,71 @@
+using Sunyi.Engine;
+
+/// <summary>
+/// The one way a World gets the game in it: build settings, built-in assets, the game's classes and the
+/// content folder, then the first scene. Shared by the executable, tools, benchmarks and tests.
+/// </summary>
+public static class GameBoot
+{
+    public const string FirstScene = "Splash";
+    public const string DefaultApplicationId = "id.sunyi.game";
+
+    /// <summary>The build settings of the last world made (content/settings.yaml with SUNYI_* overrides).</summary>
+    public static GameSettings Settings { get; private set; } = GameSettings.Empty;
+
+    /// <summary>
+    /// A world with the game's settings, assets and content registered, and no scene loaded yet.
+    /// Without <paramref name="paths"/>: a fresh data folder in the temp directory and the shipped content (tests).
+    /// </summary>
+    public static World CreateWorld(ApplicationPaths? paths = null)
+    {
+        ContentLoader.RegisterAssembly(typeof(GameBoot).Assembly);
+        var world = new World(paths ?? ApplicationPaths.ForTests());
+        Settings = world.Content.Settings;
+        var id = Settings.Get("applicationId");
+        if (string.IsNullOrWhiteSpace(id)) id = DefaultApplicationId;
+        world.Application.Identifier = id;
+        Constant.Configure(id);
+        BuiltinAssets.Register(world);
+        world.Content.RegisterAll();
+        return world;
+    }
+
+    /// <summary>
+    /// Loads the first scene. With <see cref="LaunchOptions.Level"/> set, the first scene is loaded for the objects
+    /// that survive every load (the ads manager), then the level at once, with the level number and size
+    /// the home menu would set.
+    /// </summary>
+    public static void Start(World world)
+    {
+        LoadOrLog(world, FirstScene);
+        if (LaunchOptions.Level is int level)
+        {
+            Constant.CurrentLevelScene = level;
+            Constant.currentLevelSize = LevelSize(level);
+            LoadOrLog(world, LevelScene(level));
+        }
+    }
+
+    /// <summary><see cref="CreateWorld"/> then <see cref="Start"/>.</summary>
+    public static World Boot(ApplicationPaths? paths = null)
+    {
+        var world = CreateWorld(paths);
+        Start(world);
+        return world;
+    }
+
+    public static string LevelScene(int level) => "Level" + level;
+
+    /// <summary>The generator's minimum size for a level, as the home menu sets it.</summary>
+    public static int LevelSize(int level) => 10 * level + 20;
+
+    static void LoadOrLog(World world, string scene)
+    {
+        if (!world.Scenes.Exists(scene))
+        {
+            Log.Error($"Scene '{scene}' is missing: no file {Path.Combine(world.Content.ScenesDir, scene + ContentLoader.SceneSuffix)}");
+            return;
+        }
+        world.Scenes.LoadNow(scene);
+    }
+}

@@ -1,0 +1,112 @@
+using System.Globalization;
+
+namespace Sunyi;
+
+/// <summary>A command line that cannot be run; its message is the one line the user sees.</summary>
+sealed class UsageException(string message) : Exception(message);
+
+/// <summary>What the command line asked for.</summary>
+sealed record CommandLine
+{
+    public int? Level { get; init; }
+    public int? Seed { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    public float RenderScale { get; init; } = 1f;
+    public string? Ads { get; init; }
+    public bool NoAds { get; init; }
+    public bool Touch { get; init; }
+    public bool Help { get; init; }
+    public bool Version { get; init; }
+
+    public const string Usage = """
+        Usage: sunyi [options]
+
+          --level N            start level N directly (as the home menu would)
+          --seed S             fix the level generator's seed
+          --headless           run without a window or sound
+          --frames N           quit after N frames
+          --screenshot FILE    save the last frame as PNG before quitting (needs a window)
+          --width W            window width in pixels (default 1280)
+          --height H           window height in pixels (default 720)
+          --fullscreen         start in fullscreen
+          --render-scale F     draw the 3D view at F times the window size (0.1 to 2, default 1)
+          --ads MODE           the test ads: fill, nofill or offline
+          --no-ads             no ads for this run
+          --touch              show the on-screen touch controls
+          --help               this text
+          --version            the version
+
+        Files are kept in SUNYI_DATA_DIR (default: $XDG_DATA_HOME/sunyi or ~/.local/share/sunyi).
+        """;
+
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var cl = new CommandLine();
+        for (int i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2) { inline = arg[(eq + 1)..]; arg = arg[..eq]; }
+            string Value()
+            {
+                if (inline is not null) return inline;
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw new UsageException($"{arg} needs a value");
+                return args[++i];
+            }
+            void NoValue()
+            {
+                if (inline is not null) throw new UsageException($"{arg} takes no value");
+            }
+            switch (arg)
+            {
+                case "--level": cl = cl with { Level = Int(arg, Value(), 1, 999) }; break;
+                case "--seed": cl = cl with { Seed = Int(arg, Value(), int.MinValue, int.MaxValue) }; break;
+                case "--headless": NoValue(); cl = cl with { Headless = true }; break;
+                case "--frames": cl = cl with { Frames = Int(arg, Value(), 1, int.MaxValue) }; break;
+                case "--screenshot":
+                    var shot = Value();
+                    if (shot.Length == 0) throw new UsageException("--screenshot needs a file name");
+                    cl = cl with { Screenshot = shot };
+                    break;
+                case "--width": cl = cl with { Width = Int(arg, Value(), 160, 16384) }; break;
+                case "--height": cl = cl with { Height = Int(arg, Value(), 120, 16384) }; break;
+                case "--fullscreen": NoValue(); cl = cl with { Fullscreen = true }; break;
+                case "--render-scale": cl = cl with { RenderScale = Float(arg, Value(), 0.1f, 2f) }; break;
+                case "--ads":
+                    var mode = Value();
+                    if (mode is not ("fill" or "nofill" or "offline")) throw new UsageException($"--ads takes fill, nofill or offline, not '{mode}'");
+                    cl = cl with { Ads = mode };
+                    break;
+                case "--no-ads": NoValue(); cl = cl with { NoAds = true }; break;
+                case "--touch": NoValue(); cl = cl with { Touch = true }; break;
+                case "--help" or "-h": NoValue(); cl = cl with { Help = true }; break;
+                case "--version": NoValue(); cl = cl with { Version = true }; break;
+                default: throw new UsageException($"unknown option '{args[i]}' (see --help)");
+            }
+        }
+        if (cl.Headless && cl.Screenshot is not null) throw new UsageException("--screenshot needs a window: drop --headless");
+        return cl;
+    }
+
+    static int Int(string option, string text, int min, int max)
+    {
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v))
+            throw new UsageException($"{option} takes a whole number, not '{text}'");
+        if (v < min || v > max) throw new UsageException($"{option} must be between {min} and {max}, not {v}");
+        return v;
+    }
+
+    static float Float(string option, string text, float min, float max)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v))
+            throw new UsageException($"{option} takes a number, not '{text}'");
+        if (v < min || v > max) throw new UsageException($"{option} must be between {min.ToString(CultureInfo.InvariantCulture)} and {max.ToString(CultureInfo.InvariantCulture)}, not {text}");
+        return v;
+    }
+}

@@ -1,0 +1,40 @@
+using Sunyi.Engine;
+using Xunit;
+
+namespace Sunyi.Game.Tests;
+
+/// <summary>Every shipped scene, prefab and data asset loads with the game's classes and assets.</summary>
+public class ContentFilesTests
+{
+    public static TheoryData<string> ShippedFiles()
+    {
+        var dir = ApplicationPaths.FindContentDir();
+        var data = new TheoryData<string>();
+        foreach (var (sub, suffix) in new[] { ("scenes", ContentLoader.SceneSuffix), ("prefabs", ContentLoader.PrefabSuffix), ("resources", ContentLoader.ResourceSuffix) })
+        {
+            var root = Path.Combine(dir, sub);
+            if (!Directory.Exists(root)) continue;
+            foreach (var f in Directory.EnumerateFiles(root, "*" + suffix, sub == "scenes" ? SearchOption.TopDirectoryOnly : SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+                data.Add(Path.GetRelativePath(dir, f).Replace('\\', '/'));
+        }
+        if (data.Count == 0) data.Add("(no content files)");
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedFiles))]
+    public void ShippedFileLoads(string file)
+    {
+        if (file == "(no content files)") return;
+        var world = GameBoot.CreateWorld();
+        var faults = world.Content.Validate(file);
+        Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults.Select(f => f.Message)));
+    }
+
+    [Fact]
+    public void ScenesAreRegisteredByFileName()
+    {
+        var world = GameBoot.CreateWorld();
+        foreach (var name in world.Content.SceneNames) Assert.True(world.Scenes.Exists(name), name);
+    }
+}
