@@ -24,6 +24,10 @@ public sealed class RoomShell : Component
     public Material? ceilingMaterial;
     /// <summary>Material of the strip above a doorway; the wall's when unset.</summary>
     public Material? lintelMaterial;
+    public List<CeilingLamp> lamps = [];
+    public Material? lampMaterial;
+    /// <summary>The bulb's look when a lamp stays dark (see <see cref="MoodLamp"/>).</summary>
+    public Material? lampOffMaterial;
 
     [NonSerialized] bool built;
 
@@ -77,17 +81,21 @@ public sealed class RoomShell : Component
             }
             Piece(from, b, 0, h, wallMaterial);
         }
+        for (int i = 0; i < lamps.Count; i++)
+        {
+            var l = lamps[i];
+            var lamp = StaticBox.Create(shell, "Lamp" + i, new Vector3(l.x, y + h - 0.04f, l.z), new Vector3(0.3f, 0.06f, 0.3f), lampMaterial, collider: false);
+            lamp.GetComponent<MeshRenderer>()!.castShadows = false;
+            var light = lamp.AddComponent<Light>();
+            light.intensity = l.intensity;
+            light.range = l.range;
+            light.flicker = l.flicker;
+            var mood = lamp.AddComponent<MoodLamp>();
+            mood.essential = l.essential;
+            mood.offMaterial = lampOffMaterial;
+        }
     }
 
-    static void Box(GameObject parent, string name, Vector3 position, Vector3 size, Material? material)
-    {
-        var go = parent.World.CreateObject(name, parent.Transform);
-        go.Transform.LocalPosition = position;
-        go.AddComponent<BoxCollider>().size = size;
-        var r = go.AddComponent<MeshRenderer>();
-        r.shape = PrimitiveShape.Box;
-        r.size = size;
-        r.isStatic = true;
-        if (material is not null) r.materials = [material];
-    }
+    static void Box(GameObject parent, string name, Vector3 position, Vector3 size, Material? material) =>
+        StaticBox.Create(parent, name, position, size, material);
 }
