@@ -1,3 +1,8 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
 using Sunyi.Engine;
 
 namespace Sunyi.Desktop;
@@ -14,6 +19,8 @@ public sealed record DesktopOptions
     public string? ScreenshotPath { get; init; }
     /// <summary>3D drawn at this fraction of the window size, then upscaled.</summary>
     public float RenderScale { get; init; } = 1f;
+    /// <summary>Open the window hidden (tests and benchmarks: it still renders and can be captured).</summary>
+    public bool Hidden { get; init; }
 }
 
 /// <summary>Runs a world in a native window: drawing, sound and input.</summary>
@@ -27,6 +34,214 @@ public static class DesktopHost
     /// <summary>Runs frames until the window closes, the game quits or the frame limit is reached; returns the exit code.</summary>
     public static int Run(World world, DesktopOptions options)
     {
-        throw new NotSupportedException("the window backend is not built yet");
+        if (!HasDisplay())
+        {
+            Log.Error("No display to open a window on (DISPLAY is not set)");
+            return 1;
+        }
+        using var window = new DesktopWindow(world, options);
+        return window.Run();
+    }
+
+    /// <summary>Opens a URL with the desktop's opener; only web and mail addresses, passed as one argument, never through a shell.</summary>
+    public static void OpenUrl(string url)
+    {
+        if (!IsOpenableUrl(url))
+        {
+            Log.Warning($"Refused to open '{url}': only http, https and mailto addresses are opened");
+            return;
+        }
+        try
+        {
+            var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            psi.ArgumentList.Add(url);
+            using var p = Process.Start(psi);
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            Log.Error($"Could not open {url}: {e.Message}");
+        }
+    }
+
+    /// <summary>An absolute http(s) or mailto URL (so it can never read as an option or a local file).</summary>
+    public static bool IsOpenableUrl(string? url) =>
+        !string.IsNullOrWhiteSpace(url) && Uri.TryCreate(url, UriKind.Absolute, out var u) &&
+        (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps || u.Scheme == Uri.UriSchemeMailto) &&
+        !url.Any(char.IsControl);
+
+    internal static unsafe void RouteRaylibLog()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogCallback(&OnRaylibLog);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static unsafe void OnRaylibLog(int level, sbyte* text, sbyte* args)
+    {
+        string msg;
+        try { msg = Logging.GetLogMessage((IntPtr)text, (IntPtr)args); }
+        catch (Exception) { msg = new string(text); }
+        switch ((TraceLogLevel)level)
+        {
+            case TraceLogLevel.Warning: Log.Warning("raylib: " + msg); break;
+            case TraceLogLevel.Error or TraceLogLevel.Fatal: Log.Error("raylib: " + msg); break;
+            default: break;
+        }
+    }
+}
+
+/// <summary>One open window and everything that draws into it.</summary>
+internal sealed class DesktopWindow : IDisposable
+{
+    readonly World world;
+    readonly DesktopOptions options;
+    readonly GpuResources gpu;
+    readonly FontCache fonts;
+    readonly SceneRenderer scene;
+    readonly UIRenderer ui;
+    readonly InputBackend input = new();
+    readonly AudioBackend audio;
+    RenderTexture2D target;
+    int targetFps = -1;
+    bool quit;
+    bool disposed;
+
+    public DesktopWindow(World world, DesktopOptions options)
+    {
+        this.world = world;
+        this.options = options;
+        DesktopHost.RouteRaylibLog();
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), "Sunyi");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.Fullscreen) ToggleFullscreen();
+        gpu = new GpuResources();
+        fonts = new FontCache(world.Application.ContentPath);
+        if (!fonts.HasShippedFont) Log.Warning("The UI font is missing from content/fonts; text uses raylib's built-in font");
+        scene = new SceneRenderer(gpu);
+        ui = new UIRenderer(gpu, fonts);
+        audio = new AudioBackend(world.Audio);
+        world.Application.UrlOpener = DesktopHost.OpenUrl;
+        world.Application.Quitting += OnQuit;
+        world.Render = Render;
+    }
+
+    void OnQuit() => quit = true;
+
+    public int Run()
+    {
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        int frames = 0;
+        float dt = 1f / 60f;
+        while (!quit && !world.Application.QuitRequested && !Raylib.WindowShouldClose())
+        {
+            if (options.Frames is { } limit && frames >= limit) break;
+            if (world.Time.TargetFrameRate != targetFps)
+            {
+                targetFps = world.Time.TargetFrameRate;
+                Raylib.SetTargetFPS(Math.Max(0, targetFps));
+            }
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            input.Read(world.Input);
+            world.Step(dt);
+            audio.Update(world);
+            frames++;
+            double now = clock.Elapsed.TotalSeconds;
+            dt = (float)(now - last);
+            last = now;
+        }
+        if (options.ScreenshotPath is { Length: > 0 } path) SaveScreenshot(path);
+        return 0;
+    }
+
+    /// <summary>Time of the last frames, for the benchmark: runs <paramref name="frames"/> frames and returns seconds per frame.</summary>
+    public double[] TimeFrames(int frames)
+    {
+        var times = new double[frames];
+        var sw = new Stopwatch();
+        for (int i = 0; i < frames; i++)
+        {
+            sw.Restart();
+            input.Read(world.Input);
+            world.Step(1f / 60f);
+            times[i] = sw.Elapsed.TotalSeconds;
+        }
+        return times;
+    }
+
+    internal SceneRenderer Scene => scene;
+    internal GpuResources Gpu => gpu;
+
+    void Render(World w)
+    {
+        int rw = Raylib.GetRenderWidth(), rh = Raylib.GetRenderHeight();
+        float scale = Math.Clamp(options.RenderScale, 0.1f, 1f);
+        Raylib.BeginDrawing();
+        if (scale < 0.999f)
+        {
+            int tw = Math.Max(1, (int)(rw * scale)), th = Math.Max(1, (int)(rh * scale));
+            if (target.Id == 0 || target.Texture.Width != tw || target.Texture.Height != th)
+            {
+                if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+                target = Raylib.LoadRenderTexture(tw, th);
+                Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+            }
+            Raylib.BeginTextureMode(target);
+            scene.Draw(w, tw, th);
+            Raylib.EndTextureMode();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            // render textures are stored bottom-up
+            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(0, 0, rw, rh), Vector2.Zero, 0, Raylib_cs.Color.White);
+        }
+        else scene.Draw(w, rw, rh);
+        ui.Draw(w);
+        Raylib.EndDrawing();
+    }
+
+    static void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            int m = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+        }
+        Raylib.ToggleFullscreen();
+    }
+
+    void SaveScreenshot(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (Path.GetDirectoryName(full) is { } dir) Directory.CreateDirectory(dir);
+            var img = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(img, full);
+            Raylib.UnloadImage(img);
+            if (ok) Log.Info("Screenshot saved to " + full);
+            else Log.Error("Could not save the screenshot to " + full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Could not save the screenshot to {path}: {e.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        world.Render = null;
+        world.Application.Quitting -= OnQuit;
+        world.Application.UrlOpener = null;
+        world.Prefs.Save();
+        audio.Dispose();
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        scene.Dispose();
+        fonts.Dispose();
+        gpu.Dispose();
+        Raylib.CloseWindow();
     }
 }

@@ -36,15 +36,15 @@ namespace Sunyi
             LaunchOptions.Touch = cl.Touch;
             LaunchOptions.Headless = cl.Headless;
 
-            Log.OpenFile(Path.Combine(paths.DataDir, "sunyi.log"));
+            try { Log.OpenFile(Path.Combine(paths.DataDir, "sunyi.log")); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"No log file: {e.Message}"); }
+            World? world = null;
             try
             {
-                var world = GameBoot.CreateWorld(paths);
+                world = GameBoot.CreateWorld(paths);
                 Log.Info($"Sunyi {Version()} (data folder {paths.DataDir})");
                 GameBoot.Start(world);
-                int code = cl.Headless ? RunHeadless(world, cl.Frames) : RunWindow(world, cl);
-                world.Prefs.Save();
-                return code;
+                return cl.Headless ? RunHeadless(world, cl.Frames) : RunWindow(world, cl);
             }
             catch (Exception e)
             {
@@ -53,6 +53,8 @@ namespace Sunyi
             }
             finally
             {
+                // what the player changed is kept even when the run ends badly
+                world?.Prefs.Save();
                 Log.CloseFile();
             }
         }

@@ -232,6 +232,11 @@ public class ContentLoaderTests
     [InlineData("name: A\ncolour: red\n", 2, "unknown key 'colour' of an object")]
     [InlineData("name: A\ncomponents:\n  - type: ContentProbe\n    title: [unclosed\n", 5, "YAML syntax")]
     [InlineData("prefab: bad\n", 1, "prefab 'bad' contains itself")]
+    [InlineData("name: A\nname: B\n", 2, "name")]
+    [InlineData("name: A\ncomponents:\n  - type: ContentProbe\n    numbers: [1, x]\n", 4, "expected a whole number, got 'x'")]
+    [InlineData("- just\n- a list\n", 1, "a prefab file is one object")]
+    [InlineData("name: A\ncomponents:\n  - type: Transform\n", 3, "every object has its Transform")]
+    [InlineData("name: A\ncomponents:\n  - type: ContentProbe\n    tint: \"#12345\"\n", 4, "a colour is")]
     public void FaultsNameTheFileAndLine(string yaml, int line, string reason)
     {
         var fx = new ContentFixture(("prefabs/bad.prefab.yaml", yaml));

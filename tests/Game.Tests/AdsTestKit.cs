@@ -1,4 +1,5 @@
 using Sunyi.Engine;
+using Xunit;
 
 /// <summary>A scripted ad SDK: records what the manager asks, and raises events when the test says so.</summary>
 public sealed class ScriptedAdSdk : IAdSdk
@@ -79,16 +80,24 @@ public abstract class ServicesTest : IDisposable
         world = new World(paths);
         AdSdk.Current = sdk;
         NativePlugin.Tools = native;
-        AdsSettings.RemoteSwitch = "http://switch.test/ads.txt";
-        AdsSettings.BannerUnit = "unit-banner";
-        AdsSettings.InterstitialUnit = "unit-interstitial";
-        AdsSettings.RewardUnit = "unit-reward";
+        ConfigureSettings();
     }
+
+    static void ConfigureSettings() =>
+        AdsSettings.Configure(key => key switch
+        {
+            AdsSettings.RemoteSwitchKey => "http://switch.test/ads.txt",
+            AdsSettings.BannerUnitKey => "unit-banner",
+            AdsSettings.InterstitialUnitKey => "unit-interstitial",
+            AdsSettings.RewardUnitKey => "unit-reward",
+            _ => null,
+        });
 
     /// <summary>A second run of the game on the same data folder (the store as the last run saved it).</summary>
     protected World NextRun()
     {
         ResetStatics();
+        ConfigureSettings();
         AdSdk.Current = sdk;
         NativePlugin.Tools = native;
         return new World(paths);
@@ -96,14 +105,23 @@ public abstract class ServicesTest : IDisposable
 
     static void ResetStatics()
     {
-        AdsManager.Reset();
-        Tools.Reset();
-        NativePlugin.Reset();
-        AdSdk.Reset();
-        AdsSettings.Reset();
+        ServicesState.Reset();
         Constant.Reset();
         LaunchOptions.NoAds = false;
         LaunchOptions.AdsMode = null;
+    }
+
+    /// <summary>Steps frames until <paramref name="done"/> holds, for work finished on another thread (at most 5 s of real time).</summary>
+    protected void RunUntil(Func<bool> done, World? w = null)
+    {
+        w ??= world;
+        var until = DateTime.UtcNow.AddSeconds(5);
+        while (!done() && DateTime.UtcNow < until)
+        {
+            w.Step(0.02f);
+            Thread.Sleep(1);
+        }
+        Assert.True(done(), "timed out");
     }
 
     protected static AdsManager CreateManager(World w)

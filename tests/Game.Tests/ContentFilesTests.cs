@@ -32,6 +32,15 @@ public class ContentFilesTests
     }
 
     [Fact]
+    public void SettingsFileReadsCleanly()
+    {
+        using var log = Log.Capture();
+        var world = GameBoot.CreateWorld();
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("settings"));
+        Assert.False(string.IsNullOrWhiteSpace(world.Application.Identifier));
+    }
+
+    [Fact]
     public void ScenesAreRegisteredByFileName()
     {
         var world = GameBoot.CreateWorld();

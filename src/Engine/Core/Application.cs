@@ -21,7 +21,8 @@ public sealed record ApplicationPaths(string DataDir, string ContentDir)
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
             var c = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(Path.Combine(c, "scenes")) || File.Exists(Path.Combine(c, "settings.yaml"))) return c;
+            if (Directory.Exists(Path.Combine(c, "scenes")) || Directory.Exists(Path.Combine(c, "prefabs"))
+                || Directory.Exists(Path.Combine(c, "resources")) || File.Exists(Path.Combine(c, "settings.yaml"))) return c;
         }
         return Path.Combine(AppContext.BaseDirectory, "content");
     }

@@ -104,7 +104,18 @@ public sealed class GameObject : EngineObject
         return component is not null;
     }
 
-    public T[] GetComponents<T>() where T : class => components.Where(c => !c.IsDestroyed).OfType<T>().ToArray();
+    public T[] GetComponents<T>() where T : class
+    {
+        int n = 0;
+        foreach (var c in components)
+            if (c is T && !c.IsDestroyed) n++;
+        if (n == 0) return [];
+        var result = new T[n];
+        n = 0;
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed) result[n++] = t;
+        return result;
+    }
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {

@@ -64,9 +64,21 @@ public sealed class Sequence
             Kind.GameTime => clock.TimeAsDouble >= until,
             Kind.RealTime => clock.RealTimeAsDouble >= until,
             Kind.Other => other!.IsDone,
-            Kind.Until => condition!(),
+            Kind.Until => Holds(condition!),
             _ => false,
         };
+    }
+
+    /// <summary>A condition that throws ends its sequence, like an exception in the sequence itself.</summary>
+    bool Holds(Func<bool> c)
+    {
+        try { return c(); }
+        catch (Exception e)
+        {
+            Owner.GameObject.World.LogHookError(Owner, "sequence condition", e);
+            Stop();
+            return false;
+        }
     }
 
     internal void Advance()
@@ -112,7 +124,8 @@ public sealed class Sequence
                     kind = Kind.PhysicsStep;
                     return;
                 case Wait.UntilWait u:
-                    if (u.Condition()) continue;
+                    if (Holds(u.Condition)) continue;
+                    if (IsDone) return;
                     kind = Kind.Until;
                     condition = u.Condition;
                     return;

@@ -12,6 +12,9 @@ public sealed class Transform : Component
     readonly List<Transform> children = [];
     Matrix4x4 world = Matrix4x4.Identity;
     bool dirty = true;
+    /// <summary>Colliders registered on this object; the physics world hears when it moves.</summary>
+    internal int colliderCount;
+    internal bool physicsDirty;
 
     /// <summary>Bumped on every change of this transform or of any of its parents.</summary>
     public int Version { get; private set; }
@@ -170,6 +173,7 @@ public sealed class Transform : Component
     {
         dirty = true;
         Version++;
+        if (colliderCount > 0 && !physicsDirty) { physicsDirty = true; GameObject.World.Physics.TransformMoved(this); }
         for (int i = 0; i < children.Count; i++) children[i].Invalidate();
     }
 

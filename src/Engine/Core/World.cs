@@ -411,7 +411,13 @@ public sealed partial class World
         return null;
     }
 
-    public GameObject[] FindGameObjectsWithTag(string tag) => objects.Where(g => g.Tag == tag && g.ActiveInHierarchy).ToArray();
+    public GameObject[] FindGameObjectsWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (var go in objects)
+            if (go.Tag == tag && go.ActiveInHierarchy) list.Add(go);
+        return [.. list];
+    }
 
     /// <summary>An active object by name, or by a path from a root ("Canvas/Panel/Button").</summary>
     public GameObject? Find(string nameOrPath)

@@ -6,6 +6,8 @@ public enum LightType { Point, Spot }
 public sealed class Light : Component
 {
     public LightType type = LightType.Point;
+    /// <summary>The same choice for content files, where "type:" names the component: either set to Spot makes a spot light.</summary>
+    public LightType lightType = LightType.Point;
     public Color color = new(1f, 0.85f, 0.6f);
     public float intensity = 1f;
     /// <summary>Distance at which the light has faded out.</summary>
@@ -14,4 +16,23 @@ public sealed class Light : Component
     public float spotAngle = 50f;
     /// <summary>0 = steady; up to 1 = flickers hard.</summary>
     public float flicker;
+
+    public bool IsSpot => type == LightType.Spot || lightType == LightType.Spot;
+
+    /// <summary>Brightness factor now (0..1): steady lights give 1, flickering ones dip and drop out.</summary>
+    public float FlickerFactor(float time)
+    {
+        if (flicker <= 0f) return 1f;
+        float seed = InstanceId * 7.31f;
+        float slow = 0.5f + 0.5f * MathF.Sin(time * 2.3f + seed) * MathF.Sin(time * 0.7f + seed * 0.5f);
+        float fast = Noise.Value(time * 18f, seed, 17);
+        // short drop-outs, more often the harder it flickers
+        float gate = Noise.Value(time * 4f, seed + 3f, 19) < 0.18f * flicker ? 0.1f : 1f;
+        float f = 1f - Math.Clamp(flicker, 0f, 1f) * (0.35f * (1f - slow) + 0.35f * fast);
+        return Math.Clamp(f * gate, 0f, 1f);
+    }
+
+    protected internal override void OnEnabled() => RenderHints.Registry(World).Add(this);
+    protected internal override void OnDisabled() => RenderHints.Registry(World).Remove(this);
+    protected internal override void OnDestroyed() => RenderHints.Registry(World).Remove(this);
 }

@@ -18,5 +18,28 @@ public sealed class MeshRenderer : Component
     public bool isStatic;
     public bool castShadows = true;
 
+    [NonSerialized] internal int registryIndex = -1;
+
     public Material? SharedMaterial => materials.Count > 0 ? materials[0] : null;
+
+    /// <summary>The geometry this renderer draws, in local space (the mesh, or the primitive's), or null.</summary>
+    public Mesh? DrawnMesh => mesh ?? (shape == PrimitiveShape.None ? null : PrimitiveMeshes.Get(shape, size));
+
+    /// <summary>Local-to-world matrix of the drawn geometry (the offset applied first).</summary>
+    public Matrix4x4 DrawMatrix => offset == Vector3.Zero ? Transform.LocalToWorld : Matrix4x4.CreateTranslation(offset) * Transform.LocalToWorld;
+
+    /// <summary>World-space bounds of what is drawn.</summary>
+    public Bounds WorldBounds
+    {
+        get
+        {
+            var m = DrawnMesh;
+            var local = m?.LocalBounds ?? new Bounds(Vector3.Zero, Vector3.Zero);
+            return Frustum.TransformBounds(local, DrawMatrix);
+        }
+    }
+
+    protected internal override void OnEnabled() => RenderHints.Registry(World).Add(this);
+    protected internal override void OnDisabled() => RenderHints.Registry(World).Remove(this);
+    protected internal override void OnDestroyed() => RenderHints.Registry(World).Remove(this);
 }

@@ -36,6 +36,10 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler
     public bool interactable = true;
     [SerializeField] float m_Value;
     public UIEvent<float> onValueChanged = new();
+    /// <summary>Optional: stretched from the left edge to the value (anchors set by the slider).</summary>
+    public RectTransform? fillRect;
+    /// <summary>Optional: placed at the value along the slider.</summary>
+    public RectTransform? handleRect;
 
     public float value
     {
@@ -64,8 +68,28 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler
         float nv = Clamp(v);
         if (nv == m_Value) return;
         m_Value = nv;
+        UpdateVisuals();
         if (notify) onValueChanged.Invoke(nv);
     }
+
+    /// <summary>Moves the fill and handle to the value.</summary>
+    public void UpdateVisuals()
+    {
+        float n = normalizedValue;
+        if (fillRect is { } f && f)
+        {
+            f.anchorMin = new System.Numerics.Vector2(0, f.anchorMin.Y);
+            f.anchorMax = new System.Numerics.Vector2(n, f.anchorMax.Y);
+        }
+        if (handleRect is { } h && h)
+        {
+            h.anchorMin = new System.Numerics.Vector2(n, h.anchorMin.Y);
+            h.anchorMax = new System.Numerics.Vector2(n, h.anchorMax.Y);
+        }
+    }
+
+    protected internal override void OnCreate() => UpdateVisuals();
+    protected internal override void OnOverlay() => UpdateVisuals();
 
     public void OnPointerDown(PointerEventData e) => FollowPointer(e);
     public void OnDrag(PointerEventData e) => FollowPointer(e);

@@ -10,6 +10,14 @@ public class CurrentTask : Component
 
     protected override void OnStart() => Show(false);
 
+    protected override void OnUpdate()
+    {
+        if (World.Input.GetKeyDown(Key.Enter)) ConfirmTask();
+    }
+
+    // after the controller has asked for mouse look: the briefing wants a free mouse for its button
+    protected override void OnOverlay() => World.Input.WantCursorLocked = false;
+
     public void ConfirmTask()
     {
         GameObject.SetActive(false);

@@ -44,6 +44,7 @@ public partial class MainGame : Component
     // whether the game ran at the end of the last frame: Esc must not pause a frozen game (jumpscare,
     // game over, a dialog) nor re-pause a dialog that this very key press closed
     bool wasPlaying;
+    int shownFps = -1;
 
     protected override void OnCreate()
     {
@@ -146,10 +147,18 @@ public partial class MainGame : Component
     protected override void OnOverlay()
     {
         wasPlaying = World.Time.TimeScale > 0f;
+        // the victory panel comes up while the game runs on: free the mouse so its buttons can be clicked
+        if (victory != null && victory.ActiveInHierarchy) World.Input.WantCursorLocked = false;
         deltaTime += (World.Time.DeltaTime - deltaTime) * 0.1f;
         float clock = World.Time.Time;
         if (clock <= nextRate) return;
-        if (fpsText != null && deltaTime > 0f) fpsText.text = "FPS " + (int)MathF.Ceiling(1f / deltaTime);
+        // rounded up, but not for the rounding noise of the average (a steady 60 frames must read 60)
+        if (fpsText != null && deltaTime > 0f)
+        {
+            int fps = (int)MathF.Ceiling(1f / deltaTime - 1e-3f);
+            if (fps != shownFps) fpsText.text = "FPS " + fps.ToString(CultureInfo.InvariantCulture);
+            shownFps = fps;
+        }
         nextRate = clock + 0.1f;
         if (jumpscareText != null) jumpscareText.text = "Jumpscare in " + jumpScareTime.ToString("G7", CultureInfo.CurrentCulture);
     }

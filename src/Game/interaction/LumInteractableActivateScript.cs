@@ -51,7 +51,7 @@ public class LumInteractableActivateScript : LumInteractableBaseScript
     public bool isHeldRequired(GameObject? heldItem)
     {
         if (!isRequireItem()) return true;
-        if (string.IsNullOrEmpty(onRequiredMissing)) onRequiredMissing = "" /*PENDING TextLang.missing_obj*/ ?? "";
+        if (string.IsNullOrEmpty(onRequiredMissing)) onRequiredMissing = TextLang.missing_obj ?? "";
         if (heldItem == null) return false;
         var item = heldItem!.GetComponent<LumInteractableInventoryItemScript>();
         return item is not null && item.getMyInventoryType() == inventoryRequired;

@@ -45,7 +45,7 @@ public partial class MyInteract : Component
     [NonSerialized] public bool isJournal;
     [NonSerialized] public bool[] interactTriggered = new bool[TaskCount];
     [NonSerialized] public float tossImpulseFactor = 2.5f;
-    [NonSerialized] public Component? mainGame; //PENDING MainGame
+    [NonSerialized] public MainGame? mainGame;
     [NonSerialized] public GameObject? reticle;
     [NonSerialized] public GameObject? interactionLabel;
     [NonSerialized] public GameObject? loading;
@@ -91,7 +91,7 @@ public partial class MyInteract : Component
     {
         thePlayer = World.FindWithTag("Player");
         myInventory = GetComponent<MyInventories>();
-        //PENDING mainGame = World.Find("GamePlay")?.GetComponent<MainGame>();
+        mainGame = World.Find("GamePlay")?.GetComponent<MainGame>();
         interactTriggered = new bool[TaskCount];
 
         foreach (var t in Transform.SelfAndDescendants().ToArray())
@@ -267,11 +267,10 @@ public partial class MyInteract : Component
         {
             switch (interactable.interactionType)
             {
-                case LumInteractableBaseScript.eInteractionType.INVENTORY:
-                    pickUp(target, (LumInteractableInventoryItemScript)interactable);
+                case LumInteractableBaseScript.eInteractionType.INVENTORY when interactable is LumInteractableInventoryItemScript item:
+                    pickUp(target, item);
                     break;
-                case LumInteractableBaseScript.eInteractionType.ACTIVATE:
-                    var rules = (LumInteractableActivateScript)interactable;
+                case LumInteractableBaseScript.eInteractionType.ACTIVATE when interactable is LumInteractableActivateScript rules:
                     if (!rules.holdToActivate) rules.activate();
                     refreshReticle(rules.interactionString);
                     afterInteraction(target, false);

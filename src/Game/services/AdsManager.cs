@@ -57,6 +57,7 @@ public class AdsManager : Component
         World.DontDestroyOnLoad(GameObject);
         adsManager = this;
         NativePlugin.Attach(World);
+        AdsSettings.EnsureConfigured();
         if (AdmobBannerUnit.Length == 0) AdmobBannerUnit = AdsSettings.BannerUnit;
         if (AdmobInterstitialUnit.Length == 0) AdmobInterstitialUnit = AdsSettings.InterstitialUnit;
         if (AdmobRewardUnit.Length == 0) AdmobRewardUnit = AdsSettings.RewardUnit;

@@ -7,15 +7,16 @@ using Sunyi.Engine;
 /// </summary>
 public static partial class AdsSettings
 {
-    public const string BannerUnitKey = "admobBannerUnit";
-    public const string InterstitialUnitKey = "admobInterstitialUnit";
-    public const string RewardUnitKey = "admobRewardUnit";
-    public const string TestDevicesKey = "admobTestDevices";
-    public const string RemoteSwitchKey = "adsRemoteSwitch";
-    public const string ModeKey = "adsMode";
-    public const string DebugKey = "adsDebug";
+    public const string BannerUnitKey = "ads.bannerUnit";
+    public const string InterstitialUnitKey = "ads.interstitialUnit";
+    public const string RewardUnitKey = "ads.rewardUnit";
+    public const string TestDevicesKey = "ads.testDevices";
+    public const string RemoteSwitchKey = "ads.remoteSwitch";
+    public const string ModeKey = "ads.mode";
+    public const string DebugKey = "ads.debug";
 
     static AdsMode? settingsMode;
+    static bool configured;
 
     public static string BannerUnit { get; set; } = "";
     public static string InterstitialUnit { get; set; } = "";
@@ -27,7 +28,20 @@ public static partial class AdsSettings
     public static bool Debug { get; set; }
 
     /// <summary>How the desktop ad stand-in behaves: --ads on the command line, else the setting, else fill.</summary>
-    public static AdsMode Mode => ParseMode(LaunchOptions.AdsMode, "--ads") ?? settingsMode ?? AdsMode.Fill;
+    public static AdsMode Mode
+    {
+        get
+        {
+            EnsureConfigured();
+            return ParseMode(LaunchOptions.AdsMode, "--ads") ?? settingsMode ?? AdsMode.Fill;
+        }
+    }
+
+    /// <summary>Reads the build settings of the booted game once, unless they were configured already.</summary>
+    public static void EnsureConfigured()
+    {
+        if (!configured) Configure(key => GameBoot.Settings.Get(key));
+    }
 
     [GeneratedRegex("^[0-9A-F]{32}$")]
     private static partial Regex DeviceId();
@@ -35,6 +49,7 @@ public static partial class AdsSettings
     /// <summary>Reads the settings through <paramref name="get"/> (a missing key gives null); bad values are logged and skipped.</summary>
     public static void Configure(Func<string, string?> get)
     {
+        configured = true;
         BannerUnit = get(BannerUnitKey)?.Trim() ?? "";
         InterstitialUnit = get(InterstitialUnitKey)?.Trim() ?? "";
         RewardUnit = get(RewardUnitKey)?.Trim() ?? "";
@@ -72,5 +87,6 @@ public static partial class AdsSettings
         TestDevices = [];
         settingsMode = null;
         Debug = false;
+        configured = false;
     }
 }

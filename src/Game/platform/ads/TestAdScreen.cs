@@ -20,6 +20,7 @@ public sealed class TestAdScreen : Component
     public static TestAdScreen Build(World world, bool rewarded, float closableAfter, float rewardAfter, Action earned, Action closed)
     {
         var root = NativeUi.Overlay(world, rewarded ? "TestRewardedAd" : "TestInterstitialAd", 31500);
+        root.AddComponent<NativeModal>();
         NativeUi.Image(NativeUi.Fill(root, "Background"), new Color(0.05f, 0.05f, 0.07f, 1f));
         var frame = NativeUi.Fill(root, "Frame", 24);
         NativeUi.Image(frame, new Color(0.95f, 0.85f, 0.2f), "white").raycastTarget = false;

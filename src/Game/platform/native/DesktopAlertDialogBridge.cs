@@ -8,7 +8,7 @@ public sealed class DesktopAlertDialogBridge : INativeAlertDialogBridge
     public const int NegativeButton = 1;
 
     public void ShowPrivacy(World activity, string html, string positiveButton, string negativeButton, INativeCallback callback) =>
-        NativeUi.Dialog(activity, "PrivacyDialog", "Privacy", HtmlText.ToPlainText(html), 17, new Vector2(900, 640),
+        NativeUi.Dialog(activity, "PrivacyDialog", "SUNYI", HtmlText.ToPlainText(html), 17, new Vector2(900, 640),
             (positiveButton, () => callback.OnClick(PositiveButton)),
             (negativeButton, () => callback.OnClick(NegativeButton)));
 }

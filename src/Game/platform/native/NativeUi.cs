@@ -8,8 +8,9 @@ using Sunyi.Engine;
 public static class NativeUi
 {
     public static readonly Color Backdrop = new(0f, 0f, 0f, 0.72f);
-    public static readonly Color PanelColor = new(0.09f, 0.085f, 0.1f, 0.97f);
-    public static readonly Color ButtonColor = new(0.24f, 0.06f, 0.06f, 1f);
+    public static readonly Color PanelColor = new(0.075f, 0.07f, 0.085f, 1f);
+    public static readonly Color BorderColor = new(0.35f, 0.08f, 0.08f, 1f);
+    public static readonly Color ButtonColor = new(0.42f, 0.09f, 0.09f, 1f);
     public static readonly Color TextColor = new(0.9f, 0.88f, 0.85f, 1f);
 
     /// <summary>A new full-screen canvas root above the game, kept across scene loads.</summary>
@@ -61,7 +62,7 @@ public static class NativeUi
     public static Button Button(GameObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Action onClick)
     {
         var rt = Rect(parent, name, anchor, anchor, position, size);
-        Image(rt, ButtonColor, "panel");
+        Image(rt, ButtonColor);
         var button = rt.GameObject.AddComponent<Button>();
         button.onClick.AddListener(onClick);
         Label(Fill(rt.GameObject, "Text"), caption, 22);
@@ -75,9 +76,11 @@ public static class NativeUi
     public static GameObject Dialog(World world, string name, string title, string body, int bodySize, Vector2 panelSize, params (string caption, Action onClick)[] buttons)
     {
         var root = Overlay(world, name, 32000);
+        root.AddComponent<NativeModal>();
         Image(Fill(root, "Backdrop"), Backdrop);
+        Image(Rect(root, "Border", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, panelSize + new Vector2(4, 4)), BorderColor);
         var panelRt = Rect(root, "Panel", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, panelSize);
-        Image(panelRt, PanelColor, "panel");
+        Image(panelRt, PanelColor);
         var panel = panelRt.GameObject;
         Label(Rect(panel, "Title", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -36), new Vector2(-48, 48)), title, 30, TextAnchor.MiddleCenter, new Color(0.85f, 0.2f, 0.18f));
         var bodyText = Label(Rect(panel, "Body", Vector2.Zero, Vector2.One, new Vector2(0, 10), new Vector2(-64, -200)), body, bodySize, TextAnchor.UpperLeft);

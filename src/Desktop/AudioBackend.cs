@@ -1,0 +1,162 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using Sunyi.Engine;
+
+namespace Sunyi.Desktop;
+
+/// <summary>
+/// Makes the audio model audible: one raylib voice per playing source and per one-shot, volume from the
+/// source, the listener volume as master volume, distance and panning for placed sources. The model keeps
+/// time; this only follows it. Without a device everything here does nothing.
+/// </summary>
+internal sealed unsafe class AudioBackend : IDisposable
+{
+    public const int MaxVoices = 48;
+
+    sealed class Voice
+    {
+        public Sound Sound;
+        public int PlayId;
+        public int ShotId;
+    }
+
+    readonly Dictionary<AudioClip, Sound> clipSounds = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<AudioSource, Voice> main = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<int, (AudioSource src, Voice v)> shots = [];
+    readonly List<AudioSource> gone = [];
+    readonly List<int> goneShots = [];
+    bool paused;
+
+    public bool Available { get; }
+
+    public AudioBackend(AudioSystem audio)
+    {
+        Raylib.InitAudioDevice();
+        Available = Raylib.IsAudioDeviceReady();
+        audio.DeviceAvailable = Available;
+        if (!Available) Log.Warning("No sound device: the game runs silent");
+    }
+
+    Sound? SoundOf(AudioClip clip)
+    {
+        if (clipSounds.TryGetValue(clip, out var s)) return s;
+        if (clip.Samples.Length == 0 || clip.SampleRate <= 0) return null;
+        var pcm = new short[clip.Samples.Length];
+        for (int i = 0; i < pcm.Length; i++) pcm[i] = (short)(Math.Clamp(clip.Samples[i], -1f, 1f) * 32767f);
+        fixed (short* p = pcm)
+        {
+            var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = p };
+            s = Raylib.LoadSoundFromWave(wave);
+        }
+        clipSounds[clip] = s;
+        return s;
+    }
+
+    Voice? Start(AudioClip clip)
+    {
+        if (main.Count + shots.Count >= MaxVoices) return null;
+        if (SoundOf(clip) is not { } baseSound) return null;
+        var alias = Raylib.LoadSoundAlias(baseSound);
+        Raylib.PlaySound(alias);
+        return new Voice { Sound = alias };
+    }
+
+    void Stop(Voice v)
+    {
+        Raylib.StopSound(v.Sound);
+        Raylib.UnloadSoundAlias(v.Sound);
+    }
+
+    public void Update(World world)
+    {
+        if (!Available) return;
+        var audio = world.Audio;
+        Raylib.SetMasterVolume(audio.ListenerVolume);
+        if (audio.Paused != paused)
+        {
+            paused = audio.Paused;
+            foreach (var v in main.Values) { if (paused) Raylib.PauseSound(v.Sound); else Raylib.ResumeSound(v.Sound); }
+            foreach (var (_, v) in shots.Values) { if (paused) Raylib.PauseSound(v.Sound); else Raylib.ResumeSound(v.Sound); }
+        }
+        if (paused) return;
+
+        var listener = audio.Listener;
+        Vector3 lp = Vector3.Zero, right = Vector3.UnitX;
+        if (listener) { lp = listener!.Transform.Position; right = listener.Transform.Right; }
+
+        // main clips
+        foreach (var (src, v) in main)
+        {
+            bool live = EngineObject.IsAlive(src) && src.IsActiveAndEnabled && src.IsPlaying && src.clip is not null && v.PlayId == src.PlayId;
+            if (!live) gone.Add(src);
+        }
+        foreach (var src in gone) { Stop(main[src]); main.Remove(src); }
+        gone.Clear();
+
+        foreach (var src in audio.Sources)
+        {
+            if (!src.IsActiveAndEnabled) continue;
+            var (gain, pan) = Spatial(src, lp, right, listener is not null);
+            if (src.IsPlaying && src.clip is { } clip)
+            {
+                if (!main.TryGetValue(src, out var v))
+                {
+                    if (Start(clip) is not { } nv) continue;
+                    nv.PlayId = src.PlayId;
+                    main[src] = v = nv;
+                }
+                else if (!Raylib.IsSoundPlaying(v.Sound) && src.loop) Raylib.PlaySound(v.Sound);
+                Raylib.SetSoundVolume(v.Sound, src.mute ? 0 : Math.Clamp(src.volume, 0f, 1f) * gain);
+                Raylib.SetSoundPan(v.Sound, pan);
+                Raylib.SetSoundPitch(v.Sound, Math.Clamp(src.pitch, 0.1f, 4f));
+            }
+            foreach (var shot in src.OneShots)
+            {
+                if (shots.ContainsKey(shot.Id)) continue;
+                if (shot.Time > 0.1f) continue; // missed its start (a frame stall): do not play it late
+                if (Start(shot.Clip) is not { } nv) continue;
+                nv.ShotId = shot.Id;
+                shots[shot.Id] = (src, nv);
+                Raylib.SetSoundVolume(nv.Sound, src.mute ? 0 : Math.Clamp(src.volume * shot.Volume, 0f, 1f) * gain);
+                Raylib.SetSoundPan(nv.Sound, pan);
+            }
+        }
+
+        foreach (var (id, (src, v)) in shots)
+        {
+            bool alive = EngineObject.IsAlive(src) && Contains(src, id);
+            if (!alive || !Raylib.IsSoundPlaying(v.Sound)) goneShots.Add(id);
+        }
+        foreach (var id in goneShots) { Stop(shots[id].v); shots.Remove(id); }
+        goneShots.Clear();
+    }
+
+    static bool Contains(AudioSource src, int id)
+    {
+        foreach (var s in src.OneShots) if (s.Id == id) return true;
+        return false;
+    }
+
+    /// <summary>Gain and pan (raylib: 0.5 centre, 1 left, 0 right) of a source heard by the listener.</summary>
+    internal static (float gain, float pan) Spatial(AudioSource src, Vector3 listenerPos, Vector3 listenerRight, bool hasListener)
+    {
+        float blend = Math.Clamp(src.spatialBlend, 0f, 1f);
+        if (blend <= 0f || !hasListener) return (1f, 0.5f);
+        var (gain, side) = AudioSpatial.Compute(src.Position, listenerPos, listenerRight, src.minDistance, src.maxDistance);
+        gain = 1f + (gain - 1f) * blend;
+        float pan = 0.5f - 0.5f * side * blend;
+        return (gain, pan);
+    }
+
+    public void Dispose()
+    {
+        if (!Available) return;
+        foreach (var v in main.Values) Stop(v);
+        foreach (var (_, v) in shots.Values) Stop(v);
+        main.Clear(); shots.Clear();
+        foreach (var s in clipSounds.Values) Raylib.UnloadSound(s);
+        clipSounds.Clear();
+        Raylib.CloseAudioDevice();
+    }
+}

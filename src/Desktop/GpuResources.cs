@@ -1,0 +1,133 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using Sunyi.Engine;
+using RlMesh = Raylib_cs.Mesh;
+using RlImage = Raylib_cs.Image;
+
+namespace Sunyi.Desktop;
+
+/// <summary>GPU copies of engine assets: textures of sprites and materials, uploaded meshes. Made on first use.</summary>
+internal sealed unsafe class GpuResources : IDisposable
+{
+    readonly ConditionalWeakTable<Sprite, TextureBox> sprites = new();
+    readonly Dictionary<string, Texture2D> materialTextures = new(StringComparer.Ordinal);
+    readonly ConditionalWeakTable<Sunyi.Engine.Mesh, MeshBox> meshes = new();
+    readonly List<Texture2D> allTextures = [];
+    readonly List<RlMesh> allMeshes = [];
+    readonly HashSet<string> unknownTextures = [];
+    Texture2D white;
+
+    sealed class TextureBox(Texture2D t) { public Texture2D Texture = t; }
+    sealed class MeshBox(int version, RlMesh[] parts) { public int Version = version; public RlMesh[] Parts = parts; }
+
+    public Texture2D White
+    {
+        get
+        {
+            if (white.Id == 0) white = Upload(1, 1, [255, 255, 255, 255], mipmaps: false);
+            return white;
+        }
+    }
+
+    public Texture2D Sprite(Sprite s)
+    {
+        if (sprites.TryGetValue(s, out var box)) return box.Texture;
+        var t = Upload(s.Width, s.Height, s.Pixels, mipmaps: true);
+        sprites.Add(s, new TextureBox(t));
+        return t;
+    }
+
+    /// <summary>The texture a material names, or the white texture when it names none (or an unknown one).</summary>
+    public Texture2D MaterialTexture(Sunyi.Engine.Material m)
+    {
+        if (string.IsNullOrEmpty(m.texture)) return White;
+        if (materialTextures.TryGetValue(m.texture, out var t)) return t;
+        var img = ProceduralTextures.Get(m.texture);
+        if (img is null)
+        {
+            if (unknownTextures.Add(m.texture)) Log.Warning($"Material '{m.Name}' names an unknown texture '{m.texture}'; drawn in flat colour");
+            materialTextures[m.texture] = White;
+            return White;
+        }
+        t = Upload(img.Width, img.Height, img.Pixels, mipmaps: true);
+        materialTextures[m.texture] = t;
+        return t;
+    }
+
+    Texture2D Upload(int w, int h, byte[] rgba, bool mipmaps)
+    {
+        Texture2D t;
+        fixed (byte* p = rgba)
+        {
+            var img = new RlImage { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            t = Raylib.LoadTextureFromImage(img);
+        }
+        if (mipmaps && w > 1 && h > 1)
+        {
+            Raylib.GenTextureMipmaps(ref t);
+            Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+        }
+        else Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(t, TextureWrap.Repeat);
+        allTextures.Add(t);
+        return t;
+    }
+
+    /// <summary>The uploaded parts (one per submesh) of an engine mesh; re-uploaded when its version changes.</summary>
+    public RlMesh[] Mesh(Sunyi.Engine.Mesh m)
+    {
+        if (meshes.TryGetValue(m, out var box) && box.Version == m.Version) return box.Parts;
+        var parts = new RlMesh[m.Submeshes.Count];
+        for (int s = 0; s < parts.Length; s++)
+        {
+            var idx = m.Submeshes[s];
+            var pos = new Vector3[idx.Length]; var nrm = new Vector3[idx.Length]; var uv = new Vector2[idx.Length];
+            bool hasN = m.Normals.Length == m.Vertices.Length, hasUV = m.UVs.Length == m.Vertices.Length;
+            for (int k = 0; k < idx.Length; k++)
+            {
+                int i = idx[k];
+                if ((uint)i >= (uint)m.Vertices.Length) continue;
+                pos[k] = m.Vertices[i];
+                nrm[k] = hasN ? m.Normals[i] : Vector3.UnitY;
+                uv[k] = hasUV ? m.UVs[i] : Vector2.Zero;
+            }
+            parts[s] = UploadTriangles(pos, nrm, uv);
+        }
+        if (box is not null) meshes.Remove(m);
+        meshes.Add(m, new MeshBox(m.Version, parts));
+        return parts;
+    }
+
+    /// <summary>Uploads a plain triangle list (three vertices per triangle).</summary>
+    public RlMesh UploadTriangles(Vector3[] pos, Vector3[] nrm, Vector2[] uv)
+    {
+        var mesh = new RlMesh { VertexCount = pos.Length, TriangleCount = pos.Length / 3 };
+        if (pos.Length == 0) return mesh;
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(pos.Length * 3 * sizeof(float)));
+        mesh.Normals = (float*)Raylib.MemAlloc((uint)(pos.Length * 3 * sizeof(float)));
+        mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(pos.Length * 2 * sizeof(float)));
+        fixed (Vector3* p = pos) Buffer.MemoryCopy(p, mesh.Vertices, pos.Length * 12L, pos.Length * 12L);
+        fixed (Vector3* p = nrm) Buffer.MemoryCopy(p, mesh.Normals, nrm.Length * 12L, nrm.Length * 12L);
+        fixed (Vector2* p = uv) Buffer.MemoryCopy(p, mesh.TexCoords, uv.Length * 8L, uv.Length * 8L);
+        Raylib.UploadMesh(ref mesh, false);
+        allMeshes.Add(mesh);
+        return mesh;
+    }
+
+    public void Unload(RlMesh mesh)
+    {
+        if (mesh.VaoId == 0) return;
+        int i = allMeshes.FindIndex(x => x.VaoId == mesh.VaoId);
+        if (i >= 0) allMeshes.RemoveAt(i);
+        Raylib.UnloadMesh(mesh);
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in allMeshes) Raylib.UnloadMesh(m);
+        foreach (var t in allTextures) Raylib.UnloadTexture(t);
+        allMeshes.Clear();
+        allTextures.Clear();
+    }
+}

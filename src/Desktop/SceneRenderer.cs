@@ -1,0 +1,249 @@
+using System.Numerics;
+using Raylib_cs;
+using Sunyi.Engine;
+using RlMesh = Raylib_cs.Mesh;
+using RlMaterial = Raylib_cs.Material;
+using EColor = Sunyi.Engine.Color;
+
+namespace Sunyi.Desktop;
+
+/// <summary>
+/// Draws the 3D view of the current camera: merged static geometry per area, the other renderers one
+/// by one, highlighted objects with a glow, all lit by one shader. The engine is left-handed (+Z forward)
+/// and OpenGL right-handed: the only conversion is the Z flip in <see cref="ViewMatrix"/>.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    readonly GpuResources gpu;
+    readonly LightingShader shader;
+    RlMaterial material;
+    readonly List<(StaticBatch batch, RlMesh mesh)> batches = [];
+    readonly HashSet<MeshRenderer> batched = [];
+    int builtVersion = -1, builtRequests = -1, seenVersion = -1;
+    double versionChangedAt;
+    readonly List<(float d2, Light l)> lightPick = [];
+    Sunyi.Engine.Material? lastMaterial;
+    bool shaderWarned;
+
+    /// <summary>Seconds the set of static renderers must stay unchanged before it is merged without a hint.</summary>
+    public float SettleSeconds { get; set; } = 0.5f;
+
+    public int DrawCalls { get; private set; }
+    public int BatchCount => batches.Count;
+
+    public SceneRenderer(GpuResources gpu)
+    {
+        this.gpu = gpu;
+        shader = new LightingShader();
+        material = Raylib.LoadMaterialDefault();
+        if (shader.Valid) material.Shader = shader.Shader;
+    }
+
+    public static Matrix4x4 ViewMatrix(Vector3 position, Quaternion rotation)
+    {
+        var camWorld = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+        Matrix4x4.Invert(camWorld, out var view);
+        // left-handed engine view space to OpenGL's right-handed one
+        return view * Matrix4x4.CreateScale(1, 1, -1);
+    }
+
+    /// <summary>OpenGL perspective (depth -1..1), row-vector convention.</summary>
+    public static Matrix4x4 Projection(float fovY, float aspect, float near, float far)
+    {
+        float f = 1f / MathF.Tan(fovY * 0.5f * MathUtil.Deg2Rad);
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + near) / (near - far), -1,
+            0, 0, 2 * far * near / (near - far), 0);
+    }
+
+    public void Draw(World world, int width, int height)
+    {
+        DrawCalls = 0;
+        var cam = Camera.Current(world);
+        var settings = RenderSettings.Current(world);
+        var bg = settings?.fogColor ?? cam?.backgroundColor ?? EColor.Black;
+        Raylib.ClearBackground(ToRl(cam is null ? EColor.Black : bg));
+        if (cam is null) return;
+        if (!shader.Valid)
+        {
+            if (!shaderWarned) { Log.Error("The lighting shader failed to build; the 3D view is not drawn"); shaderWarned = true; }
+            return;
+        }
+        var reg = RenderHints.Registry(world);
+        UpdateBatches(world, reg);
+
+        var camPos = cam.Transform.Position;
+        var camRot = cam.Transform.Rotation;
+        float aspect = height <= 0 ? 16f / 9f : width / (float)height;
+        float fogDist = settings?.fogDistance ?? cam.farClip;
+        float far = MathF.Max(cam.nearClip + 0.1f, MathF.Min(cam.farClip, fogDist > 0 ? fogDist : cam.farClip));
+        var frustum = Frustum.Of(camPos, camRot, cam.fieldOfView, aspect, cam.nearClip, far);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Projection(cam.fieldOfView, aspect, cam.nearClip, far)));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(ViewMatrix(camPos, camRot)));
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+
+        var amb = settings?.ambientColor ?? new EColor(0.035f, 0.035f, 0.045f);
+        var fogC = settings?.fogColor ?? EColor.Black;
+        shader.SetScene(camPos, V3(amb), V3(fogC), settings?.fogDensity ?? 0f, world.Time.RealTime);
+        SetLights(reg, camPos, world.Time.Time, far);
+        lastMaterial = null;
+
+        foreach (var (b, mesh) in batches)
+        {
+            if (mesh.VertexCount == 0 || !frustum.Intersects(b.Bounds)) continue;
+            if (!b.Material.highlight) Draw(mesh, b.Material, Matrix4x4.Identity, 0f);
+        }
+        var renderers = reg.Renderers;
+        List<MeshRenderer>? highlighted = null;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsActiveAndEnabled || r.materials.Count == 0) continue;
+            bool inBatch = batched.Contains(r);
+            bool hasHighlight = r.materials[^1] is { highlight: true };
+            if (inBatch && !hasHighlight) continue;
+            var m = r.DrawnMesh;
+            if (m is null) continue;
+            var matrix = r.DrawMatrix;
+            if (!frustum.Intersects(Frustum.TransformBounds(m.LocalBounds, matrix))) continue;
+            if (hasHighlight) (highlighted ??= []).Add(r);
+            if (inBatch) continue;
+            var parts = gpu.Mesh(m);
+            int surfaces = hasHighlight ? r.materials.Count - 1 : r.materials.Count;
+            if (surfaces <= 0) continue;
+            for (int s = 0; s < parts.Length; s++)
+            {
+                var mat = r.materials[Math.Min(s, surfaces - 1)];
+                if (mat is null) continue;
+                Draw(parts[s], mat, matrix, 0f);
+            }
+        }
+        if (highlighted is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetBlendMode(BlendMode.Additive);
+            Rlgl.DisableDepthMask();
+            foreach (var r in highlighted)
+            {
+                var parts = gpu.Mesh(r.DrawnMesh!);
+                var matrix = r.DrawMatrix;
+                foreach (var p in parts) Draw(p, r.materials[^1], matrix, 0.012f);
+            }
+            Rlgl.EnableDepthMask();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    void Draw(RlMesh mesh, Sunyi.Engine.Material m, Matrix4x4 world, float inflate)
+    {
+        if (mesh.VertexCount == 0) return;
+        if (!ReferenceEquals(m, lastMaterial) || inflate != 0f)
+        {
+            shader.SetMaterial(m.tiling <= 0 ? 1f : m.tiling, V3(m.emission), m.highlight, inflate);
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.highlight ? gpu.White : gpu.MaterialTexture(m);
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(m.color);
+            lastMaterial = inflate != 0f ? null : m;
+        }
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(world));
+        DrawCalls++;
+    }
+
+    void SetLights(RenderRegistry reg, Vector3 camPos, float time, float far)
+    {
+        lightPick.Clear();
+        foreach (var l in reg.Lights)
+        {
+            if (!l.IsActiveAndEnabled || l.intensity <= 0f || l.range <= 0f) continue;
+            var p = l.Transform.Position;
+            float d2 = Vector3.DistanceSquared(p, camPos);
+            if (MathF.Sqrt(d2) - l.range > far) continue;
+            // spot lights on the camera (the flashlight) first, then the nearest
+            lightPick.Add((l.IsSpot && d2 < 4f ? -1f : d2, l));
+        }
+        lightPick.Sort(static (a, b) => a.d2.CompareTo(b.d2));
+        int n = Math.Min(lightPick.Count, LightingShader.MaxLights);
+        for (int i = 0; i < n; i++)
+        {
+            var l = lightPick[i].l;
+            float k = l.intensity * l.FlickerFactor(time);
+            var col = new Vector3(l.color.R, l.color.G, l.color.B) * k;
+            if (l.IsSpot)
+            {
+                float half = Math.Clamp(l.spotAngle, 1f, 179f) * 0.5f * MathUtil.Deg2Rad;
+                float cosOuter = MathF.Cos(half), cosInner = MathF.Cos(half * 0.55f);
+                shader.SetLight(i, l.Transform.Position, col, Vector3.Normalize(l.Transform.Forward), l.range, cosOuter, cosInner);
+            }
+            else shader.SetLight(i, l.Transform.Position, col, Vector3.UnitZ, l.range, -2f, -2f);
+        }
+        shader.UploadLights(n);
+    }
+
+    void UpdateBatches(World world, RenderRegistry reg)
+    {
+        double now = world.Time.RealTimeAsDouble;
+        if (reg.StaticVersion != seenVersion) { seenVersion = reg.StaticVersion; versionChangedAt = now; }
+        if (builtVersion == reg.StaticVersion) return;
+        bool asked = reg.RebuildRequests != builtRequests;
+        if (!asked && now - versionChangedAt < SettleSeconds)
+        {
+            // until the set settles, batches that lost a member stand aside and their live members draw alone
+            for (int i = batches.Count - 1; i >= 0; i--)
+            {
+                var b = batches[i].batch;
+                bool intact = true;
+                foreach (var s in b.Sources)
+                    if (!s.IsActiveAndEnabled || s.registryIndex < 0) { intact = false; break; }
+                if (intact) continue;
+                foreach (var s in b.Sources) batched.Remove(s);
+                gpu.Unload(batches[i].mesh);
+                batches.RemoveAt(i);
+            }
+            return;
+        }
+        Rebuild(reg);
+        builtVersion = reg.StaticVersion;
+        builtRequests = reg.RebuildRequests;
+    }
+
+    void Rebuild(RenderRegistry reg)
+    {
+        foreach (var (_, mesh) in batches) gpu.Unload(mesh);
+        batches.Clear();
+        batched.Clear();
+        foreach (var b in StaticBatcher.Build(reg.Renderers))
+        {
+            batches.Add((b, gpu.UploadTriangles(b.Positions, b.Normals, b.UVs)));
+            foreach (var s in b.Sources) batched.Add(s);
+        }
+    }
+
+    static Vector3 V3(EColor c) => new(c.R, c.G, c.B);
+
+    public static Raylib_cs.Color ToRl(EColor c) => new(
+        (byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.A * 255f + 0.5f), 0, 255));
+
+    public void Dispose()
+    {
+        foreach (var (_, mesh) in batches) gpu.Unload(mesh);
+        batches.Clear();
+        shader.Dispose();
+    }
+}

@@ -1,0 +1,170 @@
+using System.Numerics;
+using Raylib_cs;
+using Sunyi.Engine;
+using EColor = Sunyi.Engine.Color;
+using EImage = Sunyi.Engine.Image;
+using Transform = Sunyi.Engine.Transform;
+
+namespace Sunyi.Desktop;
+
+/// <summary>Draws the UI model over the 3D view: canvases bottom first, each tree in order (later siblings on top).</summary>
+internal sealed class UIRenderer(GpuResources gpu, FontCache fonts)
+{
+    readonly List<Graphic> drawList = [];
+    readonly List<Slider> bareSliders = [];
+
+    public void Draw(World world)
+    {
+        Rlgl.DisableBackfaceCulling();
+        foreach (var canvas in world.UI.DrawOrder())
+        {
+            drawList.Clear();
+            bareSliders.Clear();
+            Collect(canvas.Transform);
+            foreach (var g in drawList)
+            {
+                switch (g)
+                {
+                    case EImage img: DrawImage(img); break;
+                    case Text t: DrawText(t, canvas.ScaleFactor); break;
+                }
+            }
+            foreach (var s in bareSliders) DrawDefaultSlider(s);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    void Collect(Transform t)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf) return;
+        foreach (var c in go.Components)
+        {
+            if (c is Graphic g && g.Enabled) drawList.Add(g);
+            else if (c is Slider s && s.Enabled && s.fillRect is null && s.handleRect is null) bareSliders.Add(s);
+        }
+        foreach (var child in t.Children) Collect(child);
+    }
+
+    static EColor Tint(Graphic g)
+    {
+        var c = g.color;
+        if (g.GetComponent<Button>() is { } b)
+        {
+            var k = !b.interactable ? b.disabledColor : b.IsPressed ? b.pressedColor : b.normalColor;
+            c = new EColor(c.R * k.R, c.G * k.G, c.B * k.B, c.A * k.A);
+        }
+        return c;
+    }
+
+    void DrawImage(EImage img)
+    {
+        if (img.RectTransform is not { } rt) return;
+        var r = rt.ScreenRect;
+        if (r.Width <= 0 || r.Height <= 0) return;
+        var col = SceneRenderer.ToRl(Tint(img));
+        if (col.A == 0) return;
+        var tex = img.sprite is { } s ? gpu.Sprite(s) : gpu.White;
+        float sw = img.sprite?.Width ?? 1, sh = img.sprite?.Height ?? 1;
+        if (img.preserveAspect && img.sprite is not null && sw > 0 && sh > 0)
+        {
+            float k = MathF.Min(r.Width / sw, r.Height / sh);
+            float w = sw * k, h = sh * k;
+            r = new UIRect(r.X + (r.Width - w) / 2, r.Y + (r.Height - h) / 2, w, h);
+        }
+        float fill = Math.Clamp(img.fillAmount, 0f, 1f);
+        switch (img.fillMethod)
+        {
+            case ImageFill.Horizontal:
+            {
+                if (fill <= 0) return;
+                float w = r.Width * fill, srcW = sw * fill;
+                var src = img.fillClockwise ? new Rectangle(0, 0, srcW, sh) : new Rectangle(sw - srcW, 0, srcW, sh);
+                var dst = img.fillClockwise ? new Rectangle(r.X, r.Y, w, r.Height) : new Rectangle(r.XMax - w, r.Y, w, r.Height);
+                Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0, col);
+                return;
+            }
+            case ImageFill.Vertical:
+            {
+                if (fill <= 0) return;
+                float h = r.Height * fill, srcH = sh * fill;
+                // from the bottom up
+                Raylib.DrawTexturePro(tex, new Rectangle(0, sh - srcH, sw, srcH), new Rectangle(r.X, r.YMax - h, r.Width, h), Vector2.Zero, 0, col);
+                return;
+            }
+            case ImageFill.Radial360:
+                DrawRadial(tex, r, fill, img.fillClockwise, col);
+                return;
+            default:
+                Raylib.DrawTexturePro(tex, new Rectangle(0, 0, sw, sh), new Rectangle(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0, col);
+                return;
+        }
+    }
+
+    /// <summary>A pie of the texture from 12 o'clock, clockwise (or counter-clockwise) through <paramref name="fill"/> of a turn.</summary>
+    static void DrawRadial(Texture2D tex, UIRect r, float fill, bool clockwise, Raylib_cs.Color col)
+    {
+        if (fill <= 0) return;
+        int segs = Math.Max(1, (int)MathF.Ceiling(64 * fill));
+        var c = r.Center;
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        for (int i = 0; i < segs; i++)
+        {
+            float a0 = fill * MathF.Tau * i / segs, a1 = fill * MathF.Tau * (i + 1) / segs;
+            var p0 = Edge(a0, clockwise); var p1 = Edge(a1, clockwise);
+            Rlgl.TexCoord2f(0.5f, 0.5f); Rlgl.Vertex2f(c.X, c.Y);
+            Rlgl.TexCoord2f(p0.X, p0.Y); Rlgl.Vertex2f(r.X + p0.X * r.Width, r.Y + p0.Y * r.Height);
+            Rlgl.TexCoord2f(p1.X, p1.Y); Rlgl.Vertex2f(r.X + p1.X * r.Width, r.Y + p1.Y * r.Height);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Where a ray from the centre at angle <paramref name="a"/> (0 = up) leaves the unit square, in 0..1 coordinates, y down.</summary>
+    static Vector2 Edge(float a, bool clockwise)
+    {
+        float dx = MathF.Sin(a) * (clockwise ? 1 : -1), dy = -MathF.Cos(a);
+        float k = 0.5f / MathF.Max(MathF.Abs(dx), MathF.Abs(dy));
+        return new Vector2(0.5f + dx * k, 0.5f + dy * k);
+    }
+
+    void DrawText(Text t, float scale)
+    {
+        if (string.IsNullOrEmpty(t.text) || t.RectTransform is not { } rt) return;
+        var r = rt.ScreenRect;
+        var col = SceneRenderer.ToRl(Tint(t));
+        if (col.A == 0) return;
+        fonts.Include(t.text);
+        int px = Math.Max(1, (int)MathF.Round(t.fontSize * scale * MathF.Abs(rt.Transform.LossyScale.Y)));
+        var font = fonts.Get(px, t.bold);
+        float lineH = px * 1.15f;
+        var lines = TextLayout.Wrap(t.text, r.Width, t.wrap, s => Raylib.MeasureTextEx(font, s, px, 0).X);
+        var (h, v) = TextLayout.Placement(t.alignment);
+        float blockH = lines.Count * lineH;
+        float y = r.Y + (r.Height - blockH) * v;
+        foreach (var line in lines)
+        {
+            float w = Raylib.MeasureTextEx(font, line, px, 0).X;
+            float x = r.X + (r.Width - w) * h;
+            Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y + (lineH - px) / 2)), px, 0, col);
+            y += lineH;
+        }
+    }
+
+    void DrawDefaultSlider(Slider s)
+    {
+        if (s.GetComponent<RectTransform>() is not { } rt || !s.IsActiveAndEnabled) return;
+        var r = rt.ScreenRect;
+        if (r.Width <= 0) return;
+        float n = s.normalizedValue;
+        float trackH = MathF.Max(4, r.Height * 0.25f);
+        float ty = r.Y + (r.Height - trackH) / 2;
+        Raylib.DrawRectangleRounded(new Rectangle(r.X, ty, r.Width, trackH), 1f, 8, new Raylib_cs.Color(60, 60, 66, 220));
+        Raylib.DrawRectangleRounded(new Rectangle(r.X, ty, r.Width * n, trackH), 1f, 8, new Raylib_cs.Color(200, 190, 170, 240));
+        float knob = MathF.Max(8, r.Height * 0.45f);
+        Raylib.DrawCircleV(new Vector2(r.X + r.Width * n, r.Y + r.Height / 2), knob, s.interactable ? Raylib_cs.Color.RayWhite : Raylib_cs.Color.Gray);
+    }
+}

@@ -1,0 +1,59 @@
+using System.Runtime.CompilerServices;
+
+namespace Sunyi.Engine;
+
+/// <summary>
+/// What the renderer keeps per world: the enabled renderers and lights, and a version of the set of
+/// static renderers so a backend knows when to rebuild its merged geometry.
+/// </summary>
+public sealed class RenderRegistry
+{
+    readonly List<MeshRenderer> renderers = [];
+    readonly List<Light> lights = [];
+
+    public IReadOnlyList<MeshRenderer> Renderers => renderers;
+    public IReadOnlyList<Light> Lights => lights;
+
+    /// <summary>Bumped whenever a static renderer appears or goes.</summary>
+    public int StaticVersion { get; private set; }
+    /// <summary>Bumped by <see cref="RenderHints.StaticGeometryChanged"/>: rebuild merged geometry now.</summary>
+    public int RebuildRequests { get; private set; }
+
+    internal void Add(MeshRenderer r)
+    {
+        if (r.registryIndex >= 0) return;
+        r.registryIndex = renderers.Count;
+        renderers.Add(r);
+        if (r.isStatic) StaticVersion++;
+    }
+
+    internal void Remove(MeshRenderer r)
+    {
+        int i = r.registryIndex;
+        if (i < 0) return;
+        int last = renderers.Count - 1;
+        if (i != last) { renderers[i] = renderers[last]; renderers[i].registryIndex = i; }
+        renderers.RemoveAt(last);
+        r.registryIndex = -1;
+        if (r.isStatic) StaticVersion++;
+    }
+
+    internal void Add(Light l) { if (!lights.Contains(l)) lights.Add(l); }
+    internal void Remove(Light l) => lights.Remove(l);
+
+    internal void RequestRebuild() { RebuildRequests++; StaticVersion++; }
+}
+
+/// <summary>Calls the game makes to help the renderer.</summary>
+public static class RenderHints
+{
+    static readonly ConditionalWeakTable<World, RenderRegistry> registries = new();
+
+    public static RenderRegistry Registry(World world) => registries.GetValue(world, _ => new RenderRegistry());
+
+    /// <summary>
+    /// The level's static geometry is complete (a level was accepted): merge it now. Without this call the
+    /// renderer still merges, once the set of static renderers has stopped changing for a moment.
+    /// </summary>
+    public static void StaticGeometryChanged(World world) => Registry(world).RequestRebuild();
+}

@@ -1,0 +1,18 @@
+namespace Sunyi.Engine;
+
+/// <summary>
+/// A scene's look: the ambient light that keeps the dark from being pitch black, and the fog that
+/// swallows the distance. Geometry beyond <see cref="fogDistance"/> is not drawn at all.
+/// </summary>
+public sealed class RenderSettings : Component
+{
+    public Color ambientColor = new(0.035f, 0.035f, 0.045f);
+    public Color fogColor = new(0.01f, 0.01f, 0.012f);
+    /// <summary>Exponential fog: the share of light left after d metres is exp(-fogDensity × d).</summary>
+    public float fogDensity = 0.12f;
+    /// <summary>Metres beyond which nothing is drawn (the fog has hidden it).</summary>
+    public float fogDistance = 30f;
+
+    /// <summary>The active settings of the loaded scenes (the last one created wins), or null.</summary>
+    public static RenderSettings? Current(World w) => w.FindObjectOfType<RenderSettings>();
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+
+namespace Sunyi.Engine;
+
+/// <summary>Static geometry of one material in one area, merged into one triangle list in world space.</summary>
+public sealed class StaticBatch
+{
+    public required Material Material { get; init; }
+    /// <summary>The grid cell the batch belongs to.</summary>
+    public (int x, int y, int z) Cell { get; init; }
+    public Bounds Bounds { get; set; }
+    /// <summary>Three vertices per triangle, no index list (merged areas can pass 65,535 vertices).</summary>
+    public Vector3[] Positions { get; set; } = [];
+    public Vector3[] Normals { get; set; } = [];
+    public Vector2[] UVs { get; set; } = [];
+    public List<MeshRenderer> Sources { get; } = [];
+    public int TriangleCount => Positions.Length / 3;
+}
+
+/// <summary>
+/// Merges static renderers per material and per grid cell, so a building of many rooms draws in a few
+/// calls and whole cells beyond the fog can be skipped.
+/// </summary>
+public static class StaticBatcher
+{
+    public const float DefaultCellSize = 12f;
+
+    /// <summary>True when a renderer can go into a merged batch (static, with geometry, no highlight).</summary>
+    public static bool CanBatch(MeshRenderer r)
+    {
+        if (!r.isStatic || !r.IsActiveAndEnabled || r.materials.Count == 0) return false;
+        foreach (var m in r.materials) if (m is null || m.highlight) return false;
+        return r.DrawnMesh is { Vertices.Length: > 0 };
+    }
+
+    public static List<StaticBatch> Build(IEnumerable<MeshRenderer> renderers, float cellSize = DefaultCellSize)
+    {
+        var groups = new Dictionary<((int, int, int) cell, Material mat), List<(MeshRenderer r, int submesh)>>();
+        foreach (var r in renderers)
+        {
+            if (!CanBatch(r)) continue;
+            var mesh = r.DrawnMesh!;
+            var c = r.WorldBounds.Center;
+            var cell = ((int)MathF.Floor(c.X / cellSize), (int)MathF.Floor(c.Y / cellSize), (int)MathF.Floor(c.Z / cellSize));
+            for (int s = 0; s < mesh.Submeshes.Count; s++)
+            {
+                var mat = r.materials[Math.Min(s, r.materials.Count - 1)];
+                if (!groups.TryGetValue((cell, mat), out var list)) groups[(cell, mat)] = list = [];
+                list.Add((r, s));
+            }
+        }
+        var batches = new List<StaticBatch>(groups.Count);
+        foreach (var ((cell, mat), parts) in groups)
+        {
+            int total = 0;
+            foreach (var (r, s) in parts) total += r.DrawnMesh!.Submeshes[s].Length;
+            var pos = new Vector3[total]; var nrm = new Vector3[total]; var uv = new Vector2[total];
+            int k = 0;
+            var batch = new StaticBatch { Material = mat, Cell = cell };
+            Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+            MeshRenderer? last = null;
+            foreach (var (r, s) in parts)
+            {
+                var mesh = r.DrawnMesh!;
+                var m = r.DrawMatrix;
+                var nm = Matrix4x4.Invert(m, out var inv) ? Matrix4x4.Transpose(inv) : m;
+                bool hasN = mesh.Normals.Length == mesh.Vertices.Length, hasUV = mesh.UVs.Length == mesh.Vertices.Length;
+                foreach (int idx in mesh.Submeshes[s])
+                {
+                    if ((uint)idx >= (uint)mesh.Vertices.Length) { pos[k] = pos[Math.Max(0, k - 1)]; k++; continue; }
+                    var p = Vector3.Transform(mesh.Vertices[idx], m);
+                    pos[k] = p;
+                    nrm[k] = hasN ? SafeNormalize(Vector3.TransformNormal(mesh.Normals[idx], nm)) : Vector3.UnitY;
+                    uv[k] = hasUV ? mesh.UVs[idx] : Vector2.Zero;
+                    min = Vector3.Min(min, p); max = Vector3.Max(max, p);
+                    k++;
+                }
+                if (!ReferenceEquals(last, r)) batch.Sources.Add(r);
+                last = r;
+            }
+            batch.Positions = pos; batch.Normals = nrm; batch.UVs = uv;
+            batch.Bounds = total == 0 ? new Bounds() : Bounds.FromMinMax(min, max);
+            batches.Add(batch);
+        }
+        return batches;
+    }
+
+    static Vector3 SafeNormalize(Vector3 v)
+    {
+        float l = v.Length();
+        return l > 1e-8f ? v / l : Vector3.UnitY;
+    }
+}

@@ -1,0 +1,59 @@
+using Sunyi.Engine;
+
+/// <summary>
+/// Shows the touch overlay to players who touch the screen (or start with --touch) and hides it again
+/// for players on keyboard and mouse, so both are served by the same level.
+/// </summary>
+public class TouchControlsVisibility : Component
+{
+    /// <summary>Whether the on-screen controls are up; the first-person controller leaves the cursor free while they are.</summary>
+    public static bool Shown { get; set; }
+
+    static bool decided;
+    Canvas? canvas;
+
+    protected override void OnCreate()
+    {
+        canvas = GetComponent<Canvas>();
+        if (!decided)
+        {
+            // the first level of the run decides from the command line; later levels keep the player's choice
+            decided = true;
+            Shown = LaunchOptions.Touch;
+        }
+        Apply();
+    }
+
+    protected override void OnUpdate()
+    {
+        var input = World.Input;
+        if (Tapvane.Tapvane_Manager.editMode) { Shown = true; Apply(); return; }
+        var touches = input.Touches;
+        for (int i = 0; i < touches.Count; i++)
+            if (touches[i].Id >= 0 && touches[i].Phase == TouchPhase.Began) Shown = true;
+        if (Shown && !input.LastInputWasTouch && (KeyboardPlay(input) || input.CursorLocked && input.MouseDelta != System.Numerics.Vector2.Zero))
+            Shown = false;
+        Apply();
+    }
+
+    static readonly Key[] playKeys = [Key.W, Key.A, Key.S, Key.D, Key.Up, Key.Down, Key.Left, Key.Right, Key.Space, Key.C, Key.E, Key.Q, Key.LeftShift];
+
+    static bool KeyboardPlay(InputState input)
+    {
+        foreach (var k in playKeys)
+            if (input.GetKeyDown(k)) return true;
+        return false;
+    }
+
+    void Apply()
+    {
+        if (canvas != null && canvas.Enabled != Shown) canvas.Enabled = Shown;
+    }
+
+    /// <summary>Back to the process-start state (tests).</summary>
+    public static void Reset()
+    {
+        decided = false;
+        Shown = false;
+    }
+}

@@ -1,0 +1,56 @@
+using System.Collections;
+using Sunyi.Engine;
+
+/// <summary>Reads the privacy notice and hands it to the native library's consent dialog.</summary>
+public class AlertDialogBridge
+{
+    /// <summary>The game's side of the dialog's button callback.</summary>
+    public class Callback(World activity) : NativeCallback(activity);
+
+    /// <summary>Shows the consent dialog with the notice's HTML text (<paramref name="desc"/> is not passed on).</summary>
+    public static void Show(string pathPrivacy, string? desc, string positiveButtonName, string negativeButtonName, Action<int>? onClickEvent)
+    {
+        var activity = NativePlugin.RequireActivity();
+        var callback = new Callback(activity) { OnClickEvent = onClickEvent };
+        NativePlugin.AlertDialogBridge.ShowPrivacy(activity, pathPrivacy, positiveButtonName, negativeButtonName, callback);
+    }
+
+    /// <summary>
+    /// Reads the notice at the streaming-assets folder followed by <paramref name="BaseDir"/> and shows the dialog.
+    /// The desktop folder is a plain path, so the file is read directly; an address ("…://…") is read as a URL.
+    /// Ends with its owner: a scene gone before the notice is read shows no dialog.
+    /// </summary>
+    public IEnumerator copyPath(string BaseDir, Action<int>? onClickEvent)
+    {
+        var world = NativePlugin.RequireActivity();
+        string filePath = world.Application.StreamingAssetsPath + BaseDir;
+        Task<string> read;
+        if (filePath.Contains("://"))
+        {
+            Log.Info("filePath.Contains //");
+            read = Task.Run(() => ReadUrl(filePath));
+        }
+        else
+        {
+            read = Task.Run(() => File.ReadAllTextAsync(filePath));
+        }
+        yield return null;
+        yield return Wait.Until(() => read.IsCompleted);
+        if (!read.IsCompletedSuccessfully)
+        {
+            var error = read.Exception?.InnerException?.Message ?? "cancelled";
+            Log.Warning(string.Format("failed to read file {0}: {1}", "file", error));
+            yield break;
+        }
+        if (filePath.EndsWith(".html", StringComparison.Ordinal))
+            Show(read.Result, null, "Continue", "Decline", onClickEvent);
+    }
+
+    /// <summary>Only local file addresses are read; the notice ships with the game.</summary>
+    static Task<string> ReadUrl(string address)
+    {
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || !uri.IsFile)
+            throw new IOException($"unsupported address {address}");
+        return File.ReadAllTextAsync(uri.LocalPath);
+    }
+}

@@ -1,0 +1,131 @@
+using System.Collections;
+using System.Globalization;
+using Sunyi.Engine;
+
+/// <summary>
+/// The home scene's menu: three pages (start, level list, settings), the level list unlocked up to the
+/// stored level, the volume and look-sensitivity sliders, and the start of a level behind a fade.
+/// </summary>
+public class HomeMenu : Component
+{
+    public const string VolumeKey = "VolumeSaved";
+    public const string SensitivityKey = "SensitivitySaved";
+
+    static readonly string[] pages = ["StartScreen", "SelectChapter", "Settings"];
+    static readonly string[] markers = ["Topbar/Home/Highlighted", "Topbar/Stage/Highlighted", "Topbar/Tools/Highlighted"];
+
+    public Slider? volumeSlider;
+    public Slider? mouseSlider;
+
+    protected override void OnCreate() => NativePlugin.Attach(World);
+
+    protected override void OnStart()
+    {
+        World.Time.TimeScale = 1f;
+        AdsManager.Instance?.ShowBanner(true);
+        updateMenu(0);
+        volumeSlider = FrontendScene.Require<Slider>(this, "Settings/VolumeSlider");
+        mouseSlider = FrontendScene.Require<Slider>(this, "Settings/Sensitivity");
+
+        // set without raising the sliders' change handlers: showing a value stores nothing
+        if (World.Prefs.HasKey(VolumeKey))
+        {
+            volumeSlider.SetValueWithoutNotify(World.Prefs.GetFloat(VolumeKey, 1f));
+            World.Audio.ListenerVolume = volumeSlider.value;
+        }
+        else
+        {
+            volumeSlider.SetValueWithoutNotify(1f);
+            World.Audio.ListenerVolume = 1f;
+        }
+        mouseSlider.SetValueWithoutNotify(World.Prefs.HasKey(SensitivityKey) ? World.Prefs.GetFloat(SensitivityKey, 0.5f) : 5f);
+
+        FrontendScene.Require(this, "Loading").SetActive(false);
+    }
+
+    /// <summary>Shows page <paramref name="index"/> (0 start, 1 level list, 2 settings) and its top-bar marker.</summary>
+    public void updateMenu(int index)
+    {
+        for (int i = 0; i < pages.Length; i++) FrontendScene.Require(this, pages[i]).SetActive(i == index);
+        if (index == 0) AdsManager.Instance?.ShowInterstitial(true);
+        else if (index == 1) updateLevel();
+        for (int i = 0; i < markers.Length; i++) FrontendScene.Require(this, markers[i]).SetActive(i == index);
+    }
+
+    /// <summary>Unlocks the entries up to the stored level; the rest keep their locked layout.</summary>
+    public void updateLevel()
+    {
+        var content = FrontendScene.Require(this, "SelectChapter/Viewport/Content").Transform;
+        int n = content.ChildCount;
+        Constant.TotalLevelToComplete = n;
+        int count;
+        if (!World.Prefs.HasKey(Constant.SaveKey))
+        {
+            World.Prefs.SetInt(Constant.SaveKey, 1);
+            count = 1;
+        }
+        else
+        {
+            count = World.Prefs.GetInt(Constant.SaveKey, 1);
+        }
+        for (int i = 1; i <= count && i <= n; i++)
+        {
+            var entry = content.GetChild(i - 1);
+            var button = entry.GameObject.GetComponent<Button>()
+                ?? throw new InvalidOperationException($"HomeMenu: level entry {entry.Name} has no Button");
+            button.interactable = true;
+            button.onClick.RemoveAllListeners();
+            int level = i;
+            button.onClick.AddListener(() => LoadGame(level));
+            Entry(entry, "Bottom/Start").SetActive(true);
+            Entry(entry, "Bottom/lock").GetComponent<Image>()!.Enabled = false;
+        }
+    }
+
+    static GameObject Entry(Transform entry, string path) =>
+        entry.Find(path)?.GameObject ?? throw new InvalidOperationException($"HomeMenu: \"{path}\" not found below level entry {entry.Name}");
+
+    /// <summary>Unlocks one more level (a designer's test control).</summary>
+    public void simulateUpdateLevel(int value)
+    {
+        if (World.Prefs.HasKey(Constant.SaveKey) && World.Prefs.GetInt(Constant.SaveKey, 1) < Constant.TotalLevelToComplete)
+        {
+            World.Prefs.SetInt(Constant.SaveKey, World.Prefs.GetInt(Constant.SaveKey, 1) + 1);
+            World.Prefs.Save();
+        }
+        updateLevel();
+    }
+
+    /// <summary>Stores a slider's value: 0 the volume (also applied), anything else the sensitivity.</summary>
+    public void OnSliderChange(int type)
+    {
+        if (type == 0)
+        {
+            var slider = volumeSlider ??= FrontendScene.Require<Slider>(this, "Settings/VolumeSlider");
+            World.Prefs.SetFloat(VolumeKey, slider.value);
+            World.Audio.ListenerVolume = slider.value;
+        }
+        else
+        {
+            var slider = mouseSlider ??= FrontendScene.Require<Slider>(this, "Settings/Sensitivity");
+            World.Prefs.SetFloat(SensitivityKey, slider.value);
+        }
+    }
+
+    public void LoadGame(int level)
+    {
+        Log.Info("Load game " + level.ToString(CultureInfo.InvariantCulture));
+        Constant.currentLevelSize = level * 10 + 20;
+        Constant.CurrentLevelScene = level;
+        AdsManager.Instance?.ShowBanner(false);
+        StartSequence(loadingSceneGame());
+    }
+
+    public IEnumerator loadingSceneGame()
+    {
+        yield return FrontendScene.FadeIn(World, FrontendScene.Require<Image>(this, "Loading"));
+        World.Scenes.LoadAsync("Level" + Constant.CurrentLevelScene.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void Exit() => World.Application.Quit();
+}

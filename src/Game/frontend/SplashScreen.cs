@@ -1,0 +1,117 @@
+using System.Collections;
+using System.Numerics;
+using Sunyi.Engine;
+
+/// <summary>
+/// The first scene's screen: an opening text and a cycling bar while the first ads load, then the
+/// continue button and, until it has been given once, the privacy consent; continue fades to the home scene.
+/// </summary>
+public class SplashScreen : Component
+{
+    public List<string> starting = ["Please wait", "Loading data", "Wait a minute"];
+    Text? loading;
+    Button? btnContinue;
+    int adCount;
+    int adLoaded;
+    bool isLoading = true;
+    RectTransform? bar;
+
+    /// <summary>Handlers of the privacy dialog's answer.</summary>
+    public static event Action<int>? onClickEvent;
+
+    public bool IsLoading => isLoading;
+    public int AdCount => adCount;
+    public int AdLoaded => adLoaded;
+
+    protected override void OnCreate() => NativePlugin.Attach(World);
+
+    protected override void OnStart()
+    {
+        loading = FrontendScene.Require<Text>(this, "Server/Text");
+        loading.text = starting[World.Random.Range(0, starting.Count)] + " ...";
+        loading.GameObject.SetActive(true);
+
+        btnContinue = FrontendScene.Require<Button>(this, "Skip");
+        btnContinue.onClick.AddListener(continueIntro);
+        btnContinue.GameObject.SetActive(false);
+
+        bar = FrontendScene.Require<RectTransform>(this, "Server/Bar");
+        bar.Transform.LocalScale = new Vector3(0.1f, 1f, 1f);
+
+        // the listeners outlive this scene in the ads manager: once it is gone they do nothing
+        if (AdsManager.Instance is { } ads)
+            ads.setListener(
+                isLoaded => { if (this) checkAd(isLoaded); },
+                isLoaded => { if (this) checkAd(isLoaded); },
+                _ => { if (this) StartSequence(HideSplash(2)); });
+        else
+            Log.Error("SplashScreen: no AdsManager in the first scene; waiting for ads that never come");
+
+        StartSequence(drawProgress(true));
+        FrontendScene.Require(this, "Loading").SetActive(false);
+    }
+
+    public IEnumerator drawProgress(bool valid)
+    {
+        float progress = 0.1f;
+        while (isLoading)
+        {
+            if (progress >= 0.8f) progress = 0.1f;
+            if (bar) bar!.Transform.LocalScale = new Vector3(progress, 1f, 1f);
+            yield return Wait.Seconds(1);
+            progress += 0.1f;
+        }
+    }
+
+    /// <summary>Counts a banner or interstitial result; two results with at least one success end the loading.</summary>
+    public void checkAd(bool loaded)
+    {
+        if (!isLoading) return;
+        adCount++;
+        if (loaded) adLoaded++;
+        if (adCount >= 2 && adLoaded >= 1)
+        {
+            isLoading = false;
+            StartSequence(HideSplash(2));
+        }
+    }
+
+    public IEnumerator HideSplash(int secs)
+    {
+        yield return Wait.Seconds(secs);
+        if (!Tools.isPrivacyAgree(false)) showPrivacyDialog();
+        loading!.Transform.Parent!.GameObject.SetActive(false);
+        btnContinue!.GameObject.SetActive(true);
+        AdsManager.Instance?.ShowBanner(true);
+    }
+
+    public void showPrivacyDialog()
+    {
+        onClickEvent -= onClickDialogPrivacy;
+        onClickEvent += onClickDialogPrivacy;
+        StartSequence(new AlertDialogBridge().copyPath("/privacy.html", onClickEvent));
+    }
+
+    /// <summary>The dialog's answer: 1 declines and quits, anything else records the consent. Needs nothing of the splash.</summary>
+    public static void onClickDialogPrivacy(int value)
+    {
+        if (value == 1) Tools.Quit();
+        else Tools.isPrivacyAgree(true);
+    }
+
+    public void continueIntro()
+    {
+        AdsManager.Instance?.ShowBanner(false);
+        StartSequence(skipAfter("HomeScene"));
+    }
+
+    public IEnumerator skipAfter(string name)
+    {
+        yield return FrontendScene.FadeIn(World, FrontendScene.Require<Image>(this, "Loading"));
+        yield return Wait.Seconds(1);
+        World.Scenes.LoadAsync("HomeScene");
+    }
+
+    /// <summary>Back to the state at process start (tests).</summary>
+    public static void Reset() => onClickEvent = null;
+}

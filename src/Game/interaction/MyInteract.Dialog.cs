@@ -1,0 +1,57 @@
+using Sunyi.Engine;
+
+// The game dialog: a modal box that pauses the game (the locked-door offer to find the key or break the door).
+public partial class MyInteract
+{
+    public void showGameDialog(string message, string close, string reward, LumInteractableActivateScript target)
+    {
+        var dialog = Transform.Find("Dialog");
+        var closeButton = DialogButton("Dialog/CloseBtn");
+        // without its close button the box could never be left again, and the game would stay paused
+        if (dialog == null || closeButton == null)
+        {
+            Log.Error("MyInteract:: the game dialog needs 'Dialog' with a 'CloseBtn' button below LumInteractionManager; it is not shown.");
+            return;
+        }
+
+        World.Time.TimeScale = 0f;
+        dialog.GameObject.SetActive(true);
+        SetDialogText("Dialog/Description", message);
+
+        var rewardButton = DialogButton("Dialog/RewardBtn");
+        var ads = AdsManager.Instance;
+        if (rewardButton != null)
+        {
+            bool offer = ads != null && ads.HasRewardAd();
+            rewardButton.GameObject.SetActive(offer);
+            rewardButton.onClick.RemoveAllListeners();
+            if (offer)
+            {
+                AdsManager.AdCallback earned = () => hideGameDialog(target, true);
+                rewardButton.onClick.AddListener(() => ads!.ShowRewardedAd(earned));
+                SetDialogText("Dialog/RewardBtn/Text", reward);
+            }
+        }
+
+        closeButton.onClick.RemoveAllListeners();
+        closeButton.onClick.AddListener(() => hideGameDialog(target, false));
+        SetDialogText("Dialog/CloseBtn/Text", close);
+    }
+
+    public void hideGameDialog(LumInteractableActivateScript target, bool isReward)
+    {
+        var dialog = Transform.Find("Dialog");
+        if (dialog != null) dialog.GameObject.SetActive(false);
+        if (isReward && target != null && target.GetComponent<Door>() is { } door) door.postRequiredWithReward();
+        World.Time.TimeScale = 1f;
+    }
+
+    Button? DialogButton(string path) => Transform.Find(path)?.GameObject.GetComponent<Button>();
+
+    void SetDialogText(string path, string text)
+    {
+        var label = Transform.Find(path)?.GameObject.GetComponent<Text>();
+        if (label != null) label.text = text;
+        else Log.Warning("MyInteract:: no text widget at 'Dialog' path '" + path + "'.");
+    }
+}

@@ -1,0 +1,117 @@
+using Sunyi.Engine;
+using Xunit;
+
+namespace Sunyi.Engine.Tests;
+
+public class CoreSceneTests
+{
+    sealed class Marker : Component
+    {
+        public static int destroyed;
+        protected internal override void OnDestroyed() => destroyed++;
+    }
+
+    [Fact]
+    public void LoadReloadAndSurvivors()
+    {
+        var w = new World();
+        int builds = 0;
+        GameObject? keeper = null;
+        w.Scenes.Register("A", world =>
+        {
+            builds++;
+            keeper ??= world.CreateObject("keeper");
+            world.DontDestroyOnLoad(keeper);
+            world.CreateObject("child", keeper.Transform);
+            world.CreateObject("a").AddComponent<Marker>();
+        });
+        w.Scenes.Register("B", world => world.CreateObject("b"));
+        var loaded = new List<string>();
+        w.Scenes.Loaded += loaded.Add;
+        w.Scenes.LoadNow("A");
+        var firstA = w.Find("a")!;
+
+        var load = w.Scenes.Load("A");
+        Assert.False(load!.IsDone);
+        Assert.Same(firstA, w.Find("a")); // loads happen at the end of the frame
+        w.Step(1 / 60f);
+        Assert.True(load.IsDone);
+        Assert.True(firstA == null);
+        Assert.NotSame(firstA, w.Find("a"));
+        Assert.Equal(2, builds);
+
+        w.Scenes.Load("B");
+        w.Step(1 / 60f);
+        Assert.Equal("B", w.Scenes.ActiveScene);
+        Assert.Null(w.Find("a"));
+        Assert.Same(keeper, w.Find("keeper"));
+        Assert.Equal(2, keeper!.Transform.ChildCount); // what was put under a survivor survives with it
+        Assert.Equal(["A", "A", "B"], loaded);
+
+        using var log = Log.Capture();
+        Assert.Null(w.Scenes.Load("Nowhere"));
+        w.Step(1 / 60f);
+        Assert.Equal("B", w.Scenes.ActiveScene);
+        Assert.True(log.Contains(LogLevel.Error, "Scene 'Nowhere' couldn't be loaded because it is not in the list of scenes"));
+    }
+
+    [Fact]
+    public void FindingByTagNamePathChildrenAndParents()
+    {
+        var w = new World();
+        var canvas = w.CreateObject("Canvas");
+        var panel = w.CreateObject("Panel", canvas.Transform);
+        var button = w.CreateObject("Button", panel.Transform);
+        button.Tag = "Player";
+        var box = button.AddComponent<BoxCollider>();
+        var hidden = w.CreateObject("Hidden", panel.Transform);
+        hidden.AddComponent<SphereCollider>();
+        hidden.Tag = "Player";
+        hidden.SetActive(false);
+
+        Assert.Same(button, w.FindWithTag("Player"));
+        Assert.Single(w.FindGameObjectsWithTag("Player"));
+        Assert.Same(button, w.Find("Button"));
+        Assert.Same(button, w.Find("Canvas/Panel/Button"));
+        Assert.Null(w.Find("Panel/Button")); // a path starts at a root
+        Assert.Null(w.Find("Hidden"));
+        Assert.Same(hidden.Transform, canvas.Transform.Find("Panel/Hidden")); // below an object, inactive ones too
+        Assert.Same(box, canvas.GetComponentInChildren<BoxCollider>());
+        Assert.Null(canvas.GetComponentInChildren<SphereCollider>());
+        Assert.NotNull(canvas.GetComponentInChildren<SphereCollider>(includeInactive: true));
+        Assert.Equal(2, canvas.GetComponentsInChildren<Collider>(includeInactive: true).Length);
+        Assert.Same(box, button.GetComponentInParent<Collider>());
+        Assert.Same(canvas.Transform, button.GetComponentInParent<Transform>() is { } t ? t.Root : null);
+        Assert.Same(box, w.FindObjectOfType<BoxCollider>());
+    }
+
+    [Fact]
+    public void DestroyedObjectsReadAsNone()
+    {
+        var w = new World();
+        var go = w.CreateObject("x");
+        go.Tag = "Damage";
+        var c = go.AddComponent<Marker>();
+        var child = w.CreateObject("y", go.Transform);
+        int before = Marker.destroyed;
+        w.Destroy(go);
+        w.Destroy(go); // twice is harmless
+        Assert.True(go != null);
+        w.Step(1 / 60f);
+        Assert.True(go == null);
+        Assert.True(c == null);
+        Assert.True(child == null);
+        Assert.False(go);
+        Assert.True(go!.Equals(null));
+        Assert.Equal(before + 1, Marker.destroyed);
+        Assert.Null(w.FindWithTag("Damage"));
+        Assert.DoesNotContain(go, w.Objects);
+
+        var late = w.CreateObject("late");
+        w.Destroy(late, 0.5f);
+        w.RunSeconds(0.4f);
+        Assert.True(late != null);
+        w.RunSeconds(0.2f);
+        Assert.True(late == null);
+    }
+}

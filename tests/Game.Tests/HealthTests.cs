@@ -1,0 +1,97 @@
+using Sunyi.Engine;
+using Xunit;
+
+public class HealthTests
+{
+    [Theory]
+    [InlineData(10, 10, 0, 255)]
+    [InlineData(10, 8, 102, 255)]
+    [InlineData(10, 5, 255, 255)]
+    [InlineData(10, 2, 255, 102)]
+    [InlineData(10, 0, 255, 0)]
+    [InlineData(10, -1, 255, 205)] // -51 kept to its low 8 bits
+    [InlineData(7, 4, 191, 255)]
+    [InlineData(7, 3, 255, 255)]
+    public void The_bar_shades_from_green_to_red(int max, int health, int red, int green)
+    {
+        using var f = new FlowFixture().Start();
+        f.World.Step(1 / 60f);
+        f.Health.maxHealth = max;
+        f.Health.CurrentHealth = health;
+        Assert.Equal(Color.FromBytes((byte)red, (byte)green, 0), f.Health.visualHealth!.color);
+        Assert.Equal(health / (float)max, f.Health.healthTransform!.Transform.LocalScale.X);
+    }
+
+    [Fact]
+    public void The_bar_starts_full_and_measures_its_rectangle()
+    {
+        using var f = new FlowFixture().Start();
+        f.World.Step(1 / 60f);
+        Assert.Equal(10, f.Health.currentHealth);
+        Assert.Equal(Color.FromBytes(0, 255, 0), f.Health.visualHealth!.color);
+        Assert.Equal(f.Health.maxXValue - 60f, f.Health.minXValue, 3); // 0.6 of a 100-unit bar
+        Assert.Equal(f.Health.maxXValue, f.Health.currentXValue);
+        Assert.Equal(5f, HealthBar.MapValues(5, 0, 10, 0, 10));
+        Assert.Equal(9, f.Health.PutDamage());
+        f.Health.AddHealth();
+        f.Health.AddHealth();
+        Assert.Equal(11, f.Health.currentHealth); // no upper bound outside the volumes
+    }
+
+    /// <summary>A level whose player stands inside a trigger volume with <paramref name="tag"/> from the next frame on.</summary>
+    static FlowFixture InVolume(string tag, int health)
+    {
+        var f = new FlowFixture().Start();
+        f.World.Step(1 / 60f);
+        f.Health.currentHealth = health;
+        var v = f.World.CreateObject("Volume");
+        v.Tag = tag;
+        v.Transform.Position = f.Player!.Transform.Position;
+        var box = v.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new System.Numerics.Vector3(3, 3, 3);
+        return f;
+    }
+
+    [Fact]
+    public void Three_and_a_half_seconds_in_a_damage_volume_cost_four_points()
+    {
+        using var f = InVolume("Damage", 10);
+        f.World.RunSeconds(3.5f);
+        Assert.Equal(6, f.Health.currentHealth);
+        Assert.Equal(4, f.Count("Damage"));
+        Assert.True(f.Logged("Collided") && f.Logged("Done colliding"));
+    }
+
+    [Theory]
+    [InlineData("Damage", 0, 0)]
+    [InlineData("Health", 10, 10)]
+    [InlineData("Health", 8, 10)]
+    [InlineData("Untagged", 5, 5)]
+    public void Volumes_never_go_past_empty_or_full(string tag, int health, int after)
+    {
+        using var f = InVolume(tag, health);
+        f.World.RunSeconds(0.1f);
+        Assert.Equal(health != after, f.Health.onCoolDown);
+        f.World.RunSeconds(3f);
+        Assert.Equal(after, f.Health.currentHealth);
+    }
+
+    [Fact]
+    public void The_H_key_takes_a_point_once_per_cool_down()
+    {
+        using var f = new FlowFixture().Start();
+        f.World.Step(1 / 60f);
+        f.World.Input.TapKey(Key.H);
+        f.World.Step(1 / 60f);
+        Assert.Equal(9, f.Health.currentHealth);
+        f.World.Input.TapKey(Key.H);
+        f.World.Step(1 / 60f);
+        Assert.Equal(9, f.Health.currentHealth);
+        f.World.RunSeconds(1f);
+        f.World.Input.TapKey(Key.H);
+        f.World.Step(1 / 60f);
+        Assert.Equal(8, f.Health.currentHealth);
+        Assert.Equal(2, f.Count("Damage"));
+    }
+}

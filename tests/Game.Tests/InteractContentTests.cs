@@ -1,0 +1,138 @@
+using System.Numerics;
+using Sunyi.Engine;
+using Xunit;
+
+namespace Game.Tests;
+
+/// <summary>The shipped manager and item prefabs, played with the desktop keys in a small room.</summary>
+public class InteractContentTests
+{
+    sealed class Room
+    {
+        public readonly World World = GameBoot.CreateWorld();
+        public readonly GameObject Camera;
+        public readonly MyInteract Interact;
+        public readonly MyInventories Inventory;
+
+        public Room()
+        {
+            TextLang.BuildLanguange(TextLang.language.INDO);
+            var player = World.CreateObject("Player");
+            player.Tag = "Player";
+            player.Layer = Layers.NameToLayer("Player");
+            player.Transform.Position = new Vector3(0, 1.6f, 0);
+            Camera = World.CreateObject("PlayerCamera", player.Transform);
+            Camera.Tag = "MainCamera";
+            Camera.AddComponent<Camera>();
+            foreach (var (name, at) in new[] { ("ObjectPickupLocation", new Vector3(0, -0.25f, 0.6f)), ("ObjectExamineLocation", new Vector3(0, 0, 0.45f)), ("ObjectTossLocation", new Vector3(0.3f, -0.2f, 0.8f)) })
+                World.CreateObject(name, Camera.Transform).Transform.LocalPosition = at;
+            var floor = World.CreateObject("Floor");
+            floor.AddComponent<BoxCollider>().size = new Vector3(10, 0.1f, 10);
+            floor.Transform.Position = new Vector3(0, -0.05f, 0);
+            var manager = World.Instantiate(World.Content.Prefab("interaction/LumInteractionManager"));
+            Interact = manager.GetComponent<MyInteract>()!;
+            Inventory = manager.GetComponent<MyInventories>()!;
+        }
+
+        public GameObject Place(string prefab, Vector3 at)
+        {
+            var go = World.Instantiate(World.Content.Prefab(prefab));
+            go.Transform.Position = at;
+            return go;
+        }
+
+        public void Frames(int n = 1) => World.RunFrames(n, 1f / 60f);
+
+        public void Key(Key k)
+        {
+            World.Input.TapKey(k);
+            Frames(2);
+        }
+
+        public void LookAt(GameObject go)
+        {
+            var c = go.GetComponent<Collider>()!;
+            Camera.Transform.LookAt(c.Bounds.Center);
+            Frames();
+        }
+
+        public string Label => Interact.InteractionLabelText!.text;
+    }
+
+    [Fact]
+    public void Items_show_their_label_go_into_the_hand_swap_and_toss()
+    {
+        using var log = Log.Capture();
+        var r = new Room();
+        var key = r.Place("items/key", new Vector3(-0.4f, 0, 1.2f));
+        var bar = r.Place("items/crowbar", new Vector3(0.5f, 0, 1.2f));
+        r.Frames();
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+        Assert.False(r.World.Find("LOADING") != null);
+
+        r.LookAt(key);
+        Assert.Equal("Kunci", r.Label);
+        Assert.True(r.World.Find("ActionButton")!.ActiveSelf);
+        r.Key(Key.E);
+        Assert.Same(key, r.Interact.currentHeldObject);
+        Assert.True(key.GetComponent<AudioSource>()!.IsPlaying);
+        var slot0 = r.World.Find("item0")!.GetComponent<Image>()!;
+        Assert.True(slot0.Enabled);
+        Assert.Equal("icon_key", slot0.sprite!.Name);
+
+        r.LookAt(bar);
+        Assert.Equal("Linggis", r.Label);
+        r.Key(Key.E);
+        Assert.Same(bar, r.Interact.currentHeldObject);
+        Assert.False(key.ActiveSelf);
+        var anchor = r.World.Find("ObjectPickupLocation")!.Transform.Position;
+        Assert.True(Vector3.Distance(anchor, bar.Transform.Position) < 1e-3f);
+
+        r.Key(Key.Alpha1);
+        Assert.Same(key, r.Interact.currentHeldObject);
+        r.Key(Key.Alpha2);
+        Assert.Same(bar, r.Interact.currentHeldObject);
+
+        r.Key(Key.Q);
+        Assert.Null(r.Interact.currentHeldObject);
+        Assert.Single(r.Inventory.inventoryDatas);
+        Assert.False(bar.GetComponent<Rigidbody>()!.isKinematic);
+        Assert.False(r.World.Find("DropButton") != null);
+    }
+
+    [Fact]
+    public void A_long_press_with_the_key_opens_a_locked_activatable_after_the_ring()
+    {
+        var r = new Room();
+        var key = r.Place("items/key", new Vector3(-0.4f, 0, 1.2f));
+        TestActivatable door;
+        using (r.World.Batch())
+        {
+            var go = r.World.CreateObject("Door");
+            go.Layer = Layers.NameToLayer("Interactable");
+            go.Transform.Position = new Vector3(0, 1.6f, 1.5f);
+            go.AddComponent<BoxCollider>().size = new Vector3(0.9f, 2, 0.05f);
+            door = go.AddComponent<TestActivatable>();
+            door.requiredInventory = r.World.Content.Prefab("items/key");
+            door.consumeRequired = true;
+        }
+        r.Frames();
+        r.LookAt(key);
+        r.Key(Key.E);
+        r.LookAt(door.GameObject);
+        r.World.Input.SetKey(Key.E, true);
+        r.Frames(2);
+        var ring = r.Interact.loading!;
+        Assert.True(ring.ActiveSelf);
+        r.World.RunSeconds(1.4f);
+        Assert.Equal(0, door.activations);
+        r.World.RunSeconds(0.2f);
+        Assert.Equal(1, door.activations);
+        Assert.False(ring.ActiveSelf);
+        r.World.Input.SetKey(Key.E, false);
+        r.Frames(2);
+        Assert.Equal(1, door.activations);
+        Assert.Empty(r.Inventory.inventoryDatas);
+        Assert.True(key == null); // used up: its pickup sound had ended, so it is gone at once
+    }
+}
