@@ -10,6 +10,8 @@ public class FurniturePiece
     public Vector3 position;
     /// <summary>Local euler angles in degrees.</summary>
     public Vector3 rotation;
+    /// <summary>Path below the furnished object to place it under ("DrawerChest/Drawer1/ItemSlot"); empty: the object itself.</summary>
+    public string under = "";
 }
 
 /// <summary>A plain static box (a bed, a desk, a shelf) with its collider.</summary>
@@ -51,7 +53,13 @@ public sealed class Furnishing : Component
                 Log.Warning($"Furnishing:: '{GameObject.Name}' has a piece without a prefab");
                 continue;
             }
-            var go = World.Instantiate(piece.prefab, Transform);
+            var parent = Transform;
+            if (piece.under.Length > 0)
+            {
+                parent = Transform.Find(piece.under) ?? Transform;
+                if (parent == Transform) Log.Warning($"Furnishing:: '{GameObject.Name}' has nothing at '{piece.under}'; '{piece.prefab.Name}' stands in the room instead");
+            }
+            var go = World.Instantiate(piece.prefab, parent);
             go.Transform.LocalPosition = piece.position;
             go.Transform.LocalEulerAngles = piece.rotation;
         }
