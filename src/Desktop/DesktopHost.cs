@@ -26,6 +26,9 @@ public sealed record DesktopOptions
 /// <summary>Runs a world in a native window: drawing, sound and input.</summary>
 public static class DesktopHost
 {
+    /// <summary>The pointer id the mouse has on the UI while the cursor is free (touches have ids 0 and up).</summary>
+    public const int MousePointerId = InputBackend.MousePointerId;
+
     /// <summary>True when a window can be opened (opening one without a display crashes the process).</summary>
     public static bool HasDisplay() =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
@@ -81,6 +84,8 @@ public static class DesktopHost
         string msg;
         try { msg = Logging.GetLogMessage((IntPtr)text, (IntPtr)args); }
         catch (Exception) { msg = new string(text); }
+        // raylib notes accented capitals that overhang the em box while packing a font: harmless
+        if (msg.StartsWith("FONT: Character", StringComparison.Ordinal)) return;
         switch ((TraceLogLevel)level)
         {
             case TraceLogLevel.Warning: Log.Warning("raylib: " + msg); break;

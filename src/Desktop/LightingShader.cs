@@ -73,9 +73,11 @@ internal sealed class LightingShader : IDisposable
             vec3 light = uAmbient;
             for (int i = 0; i < uLightCount; i++) {
                 vec3 L = uLightPos[i] - fragPos;
-                float d = length(L);
-                vec3 l = L / max(d, 1e-4);
                 float range = uLightParams[i].x;
+                float d2 = dot(L, L);
+                if (d2 >= range * range) continue;
+                float d = sqrt(d2);
+                vec3 l = L / max(d, 1e-4);
                 float w = clamp(1.0 - (d * d) / (range * range), 0.0, 1.0);
                 float att = w * w / (1.0 + 0.02 * d * d);
                 float cone = 1.0;

@@ -22,6 +22,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     int builtVersion = -1, builtRequests = -1, seenVersion = -1;
     double versionChangedAt;
     readonly List<(float d2, Light l)> lightPick = [];
+    readonly List<(float d2, int index)> visible = [];
+    readonly List<(float d2, RlMesh mesh, Sunyi.Engine.Material mat, Matrix4x4 matrix)> transparent = [];
+    readonly List<MeshRenderer> highlighted = [];
     Sunyi.Engine.Material? lastMaterial;
     bool shaderWarned;
 
@@ -72,6 +75,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         var reg = RenderHints.Registry(world);
+        reg.Sync();
         UpdateBatches(world, reg);
 
         var camPos = cam.Transform.Position;
@@ -81,15 +85,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float far = MathF.Max(cam.nearClip + 0.1f, MathF.Min(cam.farClip, fogDist > 0 ? fogDist : cam.farClip));
         var frustum = Frustum.Of(camPos, camRot, cam.fieldOfView, aspect, cam.nearClip, far);
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Projection(cam.fieldOfView, aspect, cam.nearClip, far)));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(ViewMatrix(camPos, camRot)));
-        Rlgl.EnableDepthTest();
-        Rlgl.DisableBackfaceCulling();
+        BeginCamera(camPos, camRot, cam.fieldOfView, aspect, cam.nearClip, far);
 
         var amb = settings?.ambientColor ?? new EColor(0.035f, 0.035f, 0.045f);
         var fogC = settings?.fogColor ?? EColor.Black;
@@ -97,13 +93,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetLights(reg, camPos, world.Time.Time, far);
         lastMaterial = null;
 
-        foreach (var (b, mesh) in batches)
+        // nearest first, so the depth test spares the shading of everything hidden behind it
+        visible.Clear();
+        for (int i = 0; i < batches.Count; i++)
         {
+            var (b, mesh) = batches[i];
             if (mesh.VertexCount == 0 || !frustum.Intersects(b.Bounds)) continue;
-            if (!b.Material.highlight) Draw(mesh, b.Material, Matrix4x4.Identity, 0f);
+            var c = b.Bounds.ClosestPoint(camPos);
+            visible.Add((Vector3.DistanceSquared(c, camPos), i));
+        }
+        visible.Sort(static (a, b) => a.d2.CompareTo(b.d2));
+        transparent.Clear();
+        highlighted.Clear();
+        foreach (var (d2, i) in visible)
+        {
+            var (b, mesh) = batches[i];
+            if (b.Material.color.A < 0.999f) transparent.Add((d2, mesh, b.Material, Matrix4x4.Identity));
+            else Draw(mesh, b.Material, Matrix4x4.Identity, 0f);
         }
         var renderers = reg.Renderers;
-        List<MeshRenderer>? highlighted = null;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -115,7 +123,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (m is null) continue;
             var matrix = r.DrawMatrix;
             if (!frustum.Intersects(Frustum.TransformBounds(m.LocalBounds, matrix))) continue;
-            if (hasHighlight) (highlighted ??= []).Add(r);
+            if (hasHighlight) highlighted.Add(r);
             if (inBatch) continue;
             var parts = gpu.Mesh(m);
             int surfaces = hasHighlight ? r.materials.Count - 1 : r.materials.Count;
@@ -124,10 +132,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 var mat = r.materials[Math.Min(s, surfaces - 1)];
                 if (mat is null) continue;
-                Draw(parts[s], mat, matrix, 0f);
+                if (mat.color.A < 0.999f) transparent.Add((Vector3.DistanceSquared(matrix.Translation, camPos), parts[s], mat, matrix));
+                else Draw(parts[s], mat, matrix, 0f);
             }
         }
-        if (highlighted is not null)
+        if (transparent.Count > 0)
+        {
+            // see-through surfaces last, farthest first, without hiding what lies behind them
+            transparent.Sort(static (a, b) => b.d2.CompareTo(a.d2));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            foreach (var (_, mesh, mat, matrix) in transparent) Draw(mesh, mat, matrix, 0f);
+            Rlgl.EnableDepthMask();
+        }
+        if (highlighted.Count > 0)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.SetBlendMode(BlendMode.Additive);
@@ -142,6 +160,41 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetBlendMode(BlendMode.Alpha);
         }
 
+        EndCamera();
+    }
+
+    /// <summary>Benchmark baseline: every merged mesh drawn with plain DrawMesh calls under the same camera and shader, nothing culled.</summary>
+    internal void DrawRaw(Camera cam, int width, int height, bool sameCulling)
+    {
+        var settings = RenderSettings.Current(cam.World);
+        float far = MathF.Min(cam.farClip, settings?.fogDistance ?? cam.farClip);
+        var frustum = Frustum.Of(cam.Transform.Position, cam.Transform.Rotation, cam.fieldOfView, width / (float)height, cam.nearClip, far);
+        BeginCamera(cam.Transform.Position, cam.Transform.Rotation, cam.fieldOfView, width / (float)height, cam.nearClip, far);
+        foreach (var (b, mesh) in batches)
+        {
+            if (mesh.VertexCount == 0 || sameCulling && !frustum.Intersects(b.Bounds)) continue;
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = gpu.MaterialTexture(b.Material);
+            Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+        }
+        EndCamera();
+    }
+
+    static void BeginCamera(Vector3 pos, Quaternion rot, float fov, float aspect, float near, float far)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Projection(fov, aspect, near, far)));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(ViewMatrix(pos, rot)));
+        Rlgl.EnableDepthTest();
+        // our meshes are lit from both sides; winding varies between authoring components
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    static void EndCamera()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();

@@ -12,6 +12,18 @@ internal sealed class UIRenderer(GpuResources gpu, FontCache fonts)
 {
     readonly List<Graphic> drawList = [];
     readonly List<Slider> bareSliders = [];
+    readonly System.Runtime.CompilerServices.ConditionalWeakTable<Text, Layout> layouts = new();
+
+    /// <summary>A label's lines as last laid out; redone only when the text, the box or the size change.</summary>
+    sealed class Layout
+    {
+        public string Text = "";
+        public float Width;
+        public int Px;
+        public bool Wrap, Bold;
+        public List<string> Lines = [];
+        public float[] Widths = [];
+    }
 
     public void Draw(World world)
     {
@@ -97,6 +109,19 @@ internal sealed class UIRenderer(GpuResources gpu, FontCache fonts)
                 DrawRadial(tex, r, fill, img.fillClockwise, col);
                 return;
             default:
+                if (img.sprite is { Border: var b } && b != Vector4.Zero)
+                {
+                    // sliced: corners keep their pixel size (scaled down only when the box is too small for them)
+                    float k = MathF.Min(1f, MathF.Min(r.Width / MathF.Max(1, b.X + b.Z), r.Height / MathF.Max(1, b.Y + b.W)));
+                    var patch = new NPatchInfo { Source = new Rectangle(0, 0, sw, sh), Left = (int)b.X, Bottom = (int)b.Y, Right = (int)b.Z, Top = (int)b.W, Layout = NPatchLayout.NinePatch };
+                    if (k < 1f)
+                    {
+                        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, sw, sh), new Rectangle(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0, col);
+                        return;
+                    }
+                    Raylib.DrawTextureNPatch(tex, patch, new Rectangle(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0, col);
+                    return;
+                }
                 Raylib.DrawTexturePro(tex, new Rectangle(0, 0, sw, sh), new Rectangle(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0, col);
                 return;
         }
@@ -141,15 +166,20 @@ internal sealed class UIRenderer(GpuResources gpu, FontCache fonts)
         int px = Math.Max(1, (int)MathF.Round(t.fontSize * scale * MathF.Abs(rt.Transform.LossyScale.Y)));
         var font = fonts.Get(px, t.bold);
         float lineH = px * 1.15f;
-        var lines = TextLayout.Wrap(t.text, r.Width, t.wrap, s => Raylib.MeasureTextEx(font, s, px, 0).X);
-        var (h, v) = TextLayout.Placement(t.alignment);
-        float blockH = lines.Count * lineH;
-        float y = r.Y + (r.Height - blockH) * v;
-        foreach (var line in lines)
+        var layout = layouts.GetOrCreateValue(t);
+        if (!ReferenceEquals(layout.Text, t.text) || layout.Width != r.Width || layout.Px != px || layout.Wrap != t.wrap || layout.Bold != t.bold)
         {
-            float w = Raylib.MeasureTextEx(font, line, px, 0).X;
-            float x = r.X + (r.Width - w) * h;
-            Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y + (lineH - px) / 2)), px, 0, col);
+            layout.Text = t.text; layout.Width = r.Width; layout.Px = px; layout.Wrap = t.wrap; layout.Bold = t.bold;
+            layout.Lines = TextLayout.Wrap(t.text, r.Width, t.wrap, s => Raylib.MeasureTextEx(font, s, px, 0).X);
+            layout.Widths = layout.Lines.Select(l => Raylib.MeasureTextEx(font, l, px, 0).X).ToArray();
+        }
+        var (h, v) = TextLayout.Placement(t.alignment);
+        float blockH = layout.Lines.Count * lineH;
+        float y = r.Y + (r.Height - blockH) * v;
+        for (int i = 0; i < layout.Lines.Count; i++)
+        {
+            float x = r.X + (r.Width - layout.Widths[i]) * h;
+            Raylib.DrawTextEx(font, layout.Lines[i], new Vector2(MathF.Round(x), MathF.Round(y + (lineH - px) / 2)), px, 0, col);
             y += lineH;
         }
     }

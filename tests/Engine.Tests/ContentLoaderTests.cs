@@ -248,6 +248,33 @@ public class ContentLoaderTests
     }
 
     [Fact]
+    public void EveryFaultOfAFileIsReportedAtOnce()
+    {
+        var fx = new ContentFixture(
+            ("prefabs/inner.prefab.yaml", "name: I\ncomponents:\n  - type: ContentProbe\n    speed: fast\n    kind: DOOR\n"),
+            ("scenes/S.scene.yaml", "objects:\n  - name: R\n    layer: Nowhere\n    components:\n      - type: Nope\n  - prefab: inner\n  - name: T\n    components:\n      - type: ContentProbe\n        target: \"@Missing\"\n"),
+            ("scenes/Good.scene.yaml", "objects:\n  - name: Keeper\n"));
+        var faults = fx.World.Content.Validate("scenes/S.scene.yaml").Select(f => f.Message).ToList();
+        Assert.Equal([
+            "content/scenes/S.scene.yaml:3: unknown layer 'Nowhere'",
+            "content/scenes/S.scene.yaml:5: unknown component type 'Nope'",
+            "content/prefabs/inner.prefab.yaml:4: expected a number, got 'fast' (prefab 'inner' used at content/scenes/S.scene.yaml:6)",
+            "content/prefabs/inner.prefab.yaml:5: 'DOOR' is not a ProbeKind (it has: NONE, KEY, RADIO) (prefab 'inner' used at content/scenes/S.scene.yaml:6)",
+            "content/scenes/S.scene.yaml:10: no object 'Missing' in this scene",
+        ], faults);
+
+        // at run time each fault is an ERROR line and the scene that was loaded stays
+        fx.World.Scenes.LoadNow("Good");
+        using var log = Log.Capture();
+        fx.World.Scenes.LoadNow("S");
+        Assert.Equal("Good", fx.World.Scenes.ActiveScene);
+        var errors = log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
+        Assert.Equal(5, errors.Count);
+        Assert.Equal("Scene 'S' failed to load: " + faults[0] + " (and 4 more)", errors[^1]);
+        Assert.Equal(faults.Skip(1), errors.Take(4));
+    }
+
+    [Fact]
     public void FaultInAUsedPrefabNamesBothPlaces()
     {
         var fx = new ContentFixture(

@@ -83,7 +83,7 @@ public class DialogTests : IDisposable
         TapLocked(s, door);
         Assert.Equal(0f, s.World.Time.TimeScale);
         Assert.True(s.Dialog.ActiveSelf);
-        Assert.Equal(door.onRequiredMissing, s.DialogText("Dialog/Description").text);
+        Assert.Equal("Ada yang hilang", s.DialogText("Dialog/Description").text);
         Assert.Equal("Find Key", s.DialogText("Dialog/CloseBtn/Text").text);
         Assert.False(s.DialogButton("Dialog/RewardBtn").GameObject.ActiveSelf);
         s.F.Frames(10);

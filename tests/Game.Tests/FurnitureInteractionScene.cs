@@ -33,6 +33,7 @@ sealed class FurnitureInteractionScene
         cam.Tag = "MainCamera";
         cam.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
         PlayerCamera = cam.AddComponent<Camera>();
+        cam.AddComponent<AudioListener>();
 
         foreach (var anchor in new[] { "ObjectPickupLocation", "ObjectExamineLocation", "ObjectTossLocation" })
             World.CreateObject(anchor, cam.Transform).Transform.LocalPosition = new Vector3(0.3f, -0.3f, 0.6f);

@@ -18,14 +18,13 @@ public class HidingTests
         return (s, spot);
     }
 
-    // what the manager does when the long press on a hiding spot completes
-    static void Hide(S s, Hiding spot)
+    // a long press of the action button: the ring runs out after 1.5 s, then the release
+    static void Hide(S s)
     {
-        s.F.InFrame(() =>
-        {
-            spot.activate();
-            spot.PassingPlayer(s.Player, s.Interact);
-        });
+        s.Interact.InteractButtonDown(MyInteract.TASK_DEFAULT);
+        s.F.Frames(30);
+        s.Interact.InteractButtonLeave(MyInteract.TASK_DEFAULT);
+        s.F.Frames(1);
     }
 
     [Theory]
@@ -39,13 +38,14 @@ public class HidingTests
         Assert.False(spotCamera.Enabled);
         Assert.False(spotCanvas.Enabled);
         Assert.Same(s.PlayerCamera, Camera.Current(s.World));
+        Assert.Same(s.PlayerCamera.GetComponent<AudioListener>(), s.World.Audio.Listener);
         var before = (s.Player.Transform.Position, s.Player.Transform.Rotation);
 
         // a tap does not hide: it needs the long press
         s.PressAction();
         Assert.Null(spot.player);
 
-        Hide(s, spot);
+        Hide(s);
         Assert.Same(s.Player.Transform, spot.player);
         Assert.Same(s.Interact, spot.playerInteract);
         Assert.False(s.Player.ActiveSelf);
@@ -55,6 +55,7 @@ public class HidingTests
         Assert.False(s.InteractCanvas.Enabled);
         Assert.Same(spotCamera, Camera.Current(s.World));
         Assert.True(spotCamera.depth > s.PlayerCamera.depth);
+        Assert.Same(spotCamera.GetComponent<AudioListener>(), s.World.Audio.Listener);
 
         // nothing on the main interface reacts
         int clicks = 0;
@@ -79,6 +80,7 @@ public class HidingTests
         Assert.False(spotCamera.Enabled);
         Assert.False(spotCanvas.Enabled);
         Assert.Same(s.PlayerCamera, Camera.Current(s.World));
+        Assert.Same(s.PlayerCamera.GetComponent<AudioListener>(), s.World.Audio.Listener);
 
         s.Tap(S.ControllerButtonAt);
         Assert.Equal(1, clicks);
@@ -88,9 +90,8 @@ public class HidingTests
     public void InteractKeyLeavesOnlyWhenPressedAgainInside()
     {
         var (s, spot) = Scene("furniture/wardrobe_hiding");
-        s.World.Input.SetKey(Key.E, true); // the long press that hides the player
-        s.F.Frames(1);
-        Hide(s, spot);
+        s.World.Input.SetKey(Key.E, true); // held: the long press that hides the player
+        s.F.Frames(30);
         Assert.NotNull(spot.player);
         s.World.Input.SetKey(Key.E, false); // letting go of the press that hid the player
         s.F.Frames(2);
@@ -111,7 +112,7 @@ public class HidingTests
         spot.holdToActivate = true;
         s.F.Frames(2);
         using var log = Log.Capture();
-        Hide(s, spot);
+        Hide(s);
         Assert.True(log.Any(m => m.StartsWith("Hiding:: 'BrokenWardrobe' needs a child 'Canvas'")));
         Assert.Null(spot.player);
         Assert.True(s.Player.ActiveSelf);

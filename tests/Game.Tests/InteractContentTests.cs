@@ -98,6 +98,16 @@ public class InteractContentTests
         Assert.Single(r.Inventory.inventoryDatas);
         Assert.False(bar.GetComponent<Rigidbody>()!.isKinematic);
         Assert.False(r.World.Find("DropButton") != null);
+
+        // it lands on the floor and lies there to be picked up again
+        r.World.RunSeconds(3);
+        Assert.InRange(bar.Transform.Position.Y, -0.01f, 0.3f);
+        Assert.True(bar.GetComponent<Rigidbody>()!.velocity.Length() < 0.05f);
+        r.LookAt(bar);
+        Assert.Equal("Linggis", r.Label);
+        r.Key(Key.E);
+        Assert.Same(bar, r.Interact.currentHeldObject);
+        Assert.Equal(2, r.Inventory.inventoryDatas.Count);
     }
 
     [Fact]
@@ -134,5 +144,70 @@ public class InteractContentTests
         Assert.Equal(1, door.activations);
         Assert.Empty(r.Inventory.inventoryDatas);
         Assert.True(key == null); // used up: its pickup sound had ended, so it is gone at once
+    }
+
+    [Fact]
+    public void A_tap_on_a_locked_door_offers_the_dialog_and_the_key_opens_it_for_good()
+    {
+        var r = new Room();
+        var frame = r.Place("furniture/door_locked", new Vector3(0, 0, 1.6f));
+        var door = frame.Transform.Find("Door")!.GameObject.GetComponent<Door>()!;
+        var key = r.Place("items/key", new Vector3(-0.5f, 0, 1.0f));
+        r.Frames();
+        r.LookAt(door.GameObject);
+        r.Key(Key.E);
+        var dialog = r.Interact.Transform.Find("Dialog")!.GameObject;
+        Assert.True(dialog.ActiveSelf);
+        Assert.Equal(door.onRequiredMissing, r.Interact.Transform.Find("Dialog/Description")!.GameObject.GetComponent<Text>()!.text);
+        Assert.Equal("Find Key", r.Interact.Transform.Find("Dialog/CloseBtn/Text")!.GameObject.GetComponent<Text>()!.text);
+        Assert.Equal(0f, r.World.Time.TimeScale);
+        r.Interact.Transform.Find("Dialog/CloseBtn")!.GameObject.GetComponent<Button>()!.Press();
+        Assert.False(dialog.ActiveSelf);
+        Assert.Equal(1f, r.World.Time.TimeScale);
+        Assert.False(door.open);
+
+        r.LookAt(key);
+        r.Key(Key.E);
+        r.LookAt(door.GameObject);
+        r.World.Input.SetKey(Key.E, true);
+        r.World.RunSeconds(1.6f);
+        r.World.Input.SetKey(Key.E, false);
+        r.Frames(2);
+        Assert.True(door.open);
+        Assert.False(door.isRequireItem());
+        Assert.False(dialog.ActiveSelf);
+        Assert.Empty(r.Inventory.inventoryDatas);
+
+        r.World.RunSeconds(0.6f);
+        r.LookAt(door.GameObject); // the open leaf has swung aside
+        r.Key(Key.E); // unlocked: a tap now shuts it
+        Assert.False(door.open);
+    }
+
+    [Fact]
+    public void A_long_press_on_a_hiding_spot_hides_the_player_and_a_fresh_press_lets_it_out()
+    {
+        var r = new Room();
+        var locker = r.Place("furniture/locker_hiding", new Vector3(0, 0, 1.2f));
+        r.Frames();
+        r.LookAt(locker);
+        var player = r.World.FindWithTag("Player")!;
+        var at = player.Transform.Position;
+        r.World.Input.SetKey(Key.E, true);
+        r.World.RunSeconds(1.6f);
+        Assert.False(player.ActiveSelf);
+        Assert.False(r.Interact.Enabled);
+        Assert.False(r.Interact.GetComponent<Canvas>()!.Enabled);
+        r.World.Input.SetKey(Key.E, false);
+        r.Frames(3);
+        Assert.False(player.ActiveSelf);
+
+        r.Key(Key.E);
+        Assert.True(player.ActiveSelf);
+        Assert.True(r.Interact.Enabled);
+        Assert.Equal(at, player.Transform.Position);
+        r.Frames(10);
+        Assert.True(player.ActiveSelf);
+        Assert.False(r.Interact.loading!.ActiveSelf);
     }
 }

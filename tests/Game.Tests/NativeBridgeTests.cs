@@ -97,6 +97,9 @@ public class NativeBridgeTests : ServicesTest
         var dialogs = world.Objects.Where(o => o.Name == "NetworkErrorDialog").ToList();
         var dialog = Assert.Single(dialogs);
         Assert.True(NativeModal.IsOpen(world));
+        world.Input.WantCursorLocked = true;
+        world.Step(0.02f);
+        Assert.False(world.Input.WantCursorLocked); // the cursor is free to reach the button
         Assert.True(dialog.GetComponent<Canvas>()!.sortOrder >= 30000);
         Assert.True(dialog.SurvivesSceneLoad);
         // the backdrop catches a press anywhere, so nothing under the dialog gets it

@@ -52,7 +52,8 @@ internal static class SpriteArt
             "splash_logo" => SplashLogo(),
             _ => null,
         };
-        return c?.ToSprite(name);
+        // the panel's rounded corners keep their size however large the panel is
+        return c?.ToSprite(name, name == "panel" ? 16 : 0);
     }
 
     static PixelCanvas Solid(int size, Color col)
@@ -136,12 +137,11 @@ internal static class SpriteArt
     static PixelCanvas Crowbar()
     {
         var c = new PixelCanvas(128, 128);
-        var steel = new Color(0.25f, 0.27f, 0.3f);
-        c.Line(V(30, 104), V(92, 24), 10, steel);
-        c.Line(V(92, 24), V(104, 18), 9, steel);
-        c.Line(V(104, 18), V(112, 26), 8, steel);
-        c.Line(V(30, 104), V(18, 100), 9, steel);
-        c.Line(V(36, 96), V(86, 32), 3, new Color(0.55f, 0.1f, 0.1f));
+        var steel = new Color(0.55f, 0.12f, 0.1f);
+        c.Line(V(30, 104), V(90, 26), 14, steel);
+        c.Line(V(90, 26), V(104, 16), 12, steel);
+        c.Line(V(104, 16), V(116, 24), 11, steel);
+        c.Line(V(30, 104), V(14, 100), 12, steel);
         return c;
     }
 

@@ -60,7 +60,7 @@ public sealed class ContentLoader
         foreach (var name in SceneNames)
         {
             var scene = name;
-            world.Scenes.Register(scene, w => BuildScene(scene), w => SceneTemplates(scene));
+            world.Scenes.Register(scene, w => BuildScene(scene), w => PrepareScene(scene));
         }
         foreach (var path in PrefabPaths)
         {
@@ -79,8 +79,20 @@ public sealed class ContentLoader
         try { return load(); }
         catch (ContentException e)
         {
-            if (reported.Add(e.Message)) Log.Error(e.Message);
+            if (reported.Add(e.Message))
+                foreach (var f in e.Faults) Log.Error(f.Message);
             return null;
+        }
+    }
+
+    /// <summary>Builds the scene's templates before the old scene goes; every fault after the first gets its own line.</summary>
+    void PrepareScene(string scene)
+    {
+        try { SceneTemplates(scene); }
+        catch (ContentException e)
+        {
+            for (int i = 1; i < e.Faults.Count; i++) Log.Error(e.Faults[i].Message);
+            throw;
         }
     }
 
@@ -100,14 +112,14 @@ public sealed class ContentLoader
         try
         {
             var root = Parse(file);
-            var built = new FileBuilder(this, world, Display(file), FileBuilder.FileKind.Prefab).BuildPrefab(root, t => prefabs[path] = t);
+            var built = Guard(file, () => new FileBuilder(this, world, Display(file), FileBuilder.FileKind.Prefab).BuildPrefab(root, t => prefabs[path] = t));
             prefabs[path] = built;
             return built;
         }
         catch (ContentException e) when (usedIn is not null && e.File != usedIn)
         {
             prefabs.Remove(path);
-            throw new ContentException(e.File, e.Line, $"{e.Reason} (prefab '{path}' used at {usedIn}:{usedAt})", e);
+            throw e.WithNote($" (prefab '{path}' used at {usedIn}:{usedAt})");
         }
         catch
         {
@@ -130,13 +142,13 @@ public sealed class ContentLoader
         try
         {
             var root = Parse(file);
-            var asset = new FileBuilder(this, world, Display(file), FileBuilder.FileKind.Resource).BuildResource(root, name);
+            var asset = Guard(file, () => new FileBuilder(this, world, Display(file), FileBuilder.FileKind.Resource).BuildResource(root, name));
             resources[name] = asset;
             return asset;
         }
         catch (ContentException e) when (usedIn is not null && e.File != usedIn)
         {
-            throw new ContentException(e.File, e.Line, $"{e.Reason} (data asset '{name}' used at {usedIn}:{usedAt})", e);
+            throw e.WithNote($" (data asset '{name}' used at {usedIn}:{usedAt})");
         }
         finally { resourcesBuilding.Remove(name); }
     }
@@ -148,7 +160,7 @@ public sealed class ContentLoader
         if (scenes.TryGetValue(name, out var cached)) return cached;
         var file = FileFor(ScenesDir, name, SceneSuffix, "scene", null, 0);
         var root = Parse(file);
-        var built = new FileBuilder(this, world, Display(file), FileBuilder.FileKind.Scene).BuildScene(root);
+        var built = Guard(file, () => new FileBuilder(this, world, Display(file), FileBuilder.FileKind.Scene).BuildScene(root));
         scenes[name] = built;
         return built;
     }
@@ -168,7 +180,11 @@ public sealed class ContentLoader
         void Check(string file, Action build)
         {
             try { build(); }
-            catch (ContentException e) { if (seen.Add(e.Message)) errors.Add(e); }
+            catch (ContentException e)
+            {
+                foreach (var f in e.Faults)
+                    if (seen.Add(f.Message)) errors.Add(f);
+            }
             catch (Exception e) { var ce = new ContentException(file, 0, $"{e.GetType().Name}: {e.Message}", e); if (seen.Add(ce.Message)) errors.Add(ce); }
         }
         foreach (var n in ResourceNames) Check(Display(Path.Combine(ResourcesDir, n + ResourceSuffix)), () => Resource(n));
@@ -194,11 +210,21 @@ public sealed class ContentLoader
                 return [new ContentException(Display(full), 0, "not a scene, prefab or data asset file")];
             return [];
         }
-        catch (ContentException e) { return [e]; }
+        catch (ContentException e) { return e.Faults; }
         catch (Exception e) { return [new ContentException(Display(full), 0, $"{e.GetType().Name}: {e.Message}", e)]; }
     }
 
     // ---------------- files ----------------
+
+    /// <summary>Whatever goes wrong while a file is built (a component's own code failing, say) is a fault of that file.</summary>
+    T Guard<T>(string file, Func<T> build)
+    {
+        try { return build(); }
+        catch (Exception e) when (e is not ContentException)
+        {
+            throw new ContentException(Display(file), 0, $"{e.GetType().Name}: {e.Message}", e);
+        }
+    }
 
     internal string Display(string file)
     {

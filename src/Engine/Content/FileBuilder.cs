@@ -28,6 +28,20 @@ sealed class FileBuilder(ContentLoader loader, World world, string file, FileBui
     readonly HashSet<Component> autoAdded = new(ReferenceEqualityComparer.Instance);
     GameObject? prefabRoot;
     readonly List<GameObject> sceneRoots = [];
+    readonly List<ContentException> faults = [];
+
+    /// <summary>Runs one part of the file; a fault in it is kept and the rest of the file is still read.</summary>
+    void Part(Action part)
+    {
+        try { part(); }
+        catch (ContentException e) { faults.Add(e); }
+    }
+
+    /// <summary>Ends a file: all faults found at once.</summary>
+    void ThrowFaults()
+    {
+        if (faults.Count > 0) throw ContentException.Combine(faults);
+    }
 
     // ---------------- files ----------------
 
@@ -36,6 +50,7 @@ sealed class FileBuilder(ContentLoader loader, World world, string file, FileBui
         var map = AsMap(root, "a prefab file is one object: a map with name, components, children …");
         prefabRoot = BuildObject(map, null, rootMade);
         ResolveFixups();
+        ThrowFaults();
         return prefabRoot;
     }
 
@@ -48,9 +63,10 @@ sealed class FileBuilder(ContentLoader loader, World world, string file, FileBui
             if (key != "objects") throw Fail(k, $"unknown key '{key}' in a scene file (it has: objects)");
             if (IsNull(v)) continue;
             foreach (var item in AsSeq(v, "'objects' is a list of objects").Children)
-                sceneRoots.Add(BuildObject(AsMap(item, "an object is a map"), null, null));
+                Part(() => sceneRoots.Add(BuildObject(AsMap(item, "an object is a map"), null, null)));
         }
         ResolveFixups();
+        ThrowFaults();
         return [.. sceneRoots];
     }
 
@@ -73,8 +89,9 @@ sealed class FileBuilder(ContentLoader loader, World world, string file, FileBui
         foreach (var (k, v) in map.Children)
         {
             var key = Key(k);
-            if (key != "type") SetField(asset, type, k, key, v);
+            if (key != "type") Part(() => SetField(asset, type, k, key, v));
         }
+        ThrowFaults();
         return asset;
     }
 
@@ -106,18 +123,18 @@ sealed class FileBuilder(ContentLoader loader, World world, string file, FileBui
             switch (key)
             {
                 case "prefab" or "set" or "components" or "children": break;
-                default: ApplyObjectValue(go, key, k, v); break;
+                default: Part(() => ApplyObjectValue(go, key, k, v)); break;
             }
         }
         if (Get(map, "components") is { } comps && !IsNull(comps))
             foreach (var c in AsSeq(comps, "'components' is a list of components").Children)
-                BuildComponent(go, AsMap(c, "a component is a map with 'type:' and its fields"));
+                Part(() => BuildComponent(go, AsMap(c, "a component is a map with 'type:' and its fields")));
         if (Get(map, "children") is { } kids && !IsNull(kids))
             foreach (var c in AsSeq(kids, "'children' is a list of objects").Children)
-                BuildObject(AsMap(c, "an object is a map"), go.Transform, null);
+                Part(() => BuildObject(AsMap(c, "an object is a map"), go.Transform, null));
         if (Get(map, "set") is { } set && !IsNull(set))
             foreach (var (k, v) in AsMap(set, "'set' is a map of \"Child/Path:Component.field\": value").Children)
-                ApplyOverride(go, k, v);
+                Part(() => ApplyOverride(go, k, v));
         return go;
     }
 
@@ -161,8 +178,8 @@ sealed class FileBuilder(ContentLoader loader, World world, string file, FileBui
         {
             var key = Key(k);
             if (key == "type") continue;
-            if (key == "enabled") { c.Enabled = ReadBool(v); continue; }
-            SetField(c, type, k, key, v);
+            if (key == "enabled") { Part(() => c.Enabled = ReadBool(v)); continue; }
+            Part(() => SetField(c, type, k, key, v));
         }
     }
 
@@ -420,32 +437,36 @@ sealed class FileBuilder(ContentLoader loader, World world, string file, FileBui
 
     void ResolveFixups()
     {
-        foreach (var f in fixups)
+        foreach (var f in fixups) Part(() => Resolve(f));
+        foreach (var (call, node) in calls) Part(() => CheckCall(call, node));
+    }
+
+    void Resolve(Fixup f)
+    {
+        var go = FindInFile(f.Node, f.Path);
+        var text = "@" + f.Path + (f.TypeName is null ? "" : ":" + f.TypeName);
+        object? value;
+        if (f.TypeName is not null)
         {
-            var go = FindInFile(f.Node, f.Path);
-            var text = "@" + f.Path + (f.TypeName is null ? "" : ":" + f.TypeName);
-            object? value;
-            if (f.TypeName is not null)
-            {
-                var type = ContentTypes.Resolve(f.TypeName, typeof(Component), out var problem) ?? throw Fail(f.Node, problem!);
-                var c = go.GetComponent(type) ?? throw Fail(f.Node, $"'{text}': the object has no {type.Name}");
-                value = f.Target == typeof(GameObject) ? go
-                      : f.Target.IsInstanceOfType(c) ? c
-                      : throw Fail(f.Node, $"'{text}' is a {type.Name}, the field wants a {f.Target.Name}");
-            }
-            else if (f.Target.IsAssignableFrom(typeof(GameObject))) value = go;
-            else if (f.Target == typeof(Transform)) value = go.Transform;
-            else value = go.GetComponent(f.Target) ?? throw Fail(f.Node, $"'{text}': the object has no {f.Target.Name}");
-            f.Set(value);
+            var type = ContentTypes.Resolve(f.TypeName, typeof(Component), out var problem) ?? throw Fail(f.Node, problem!);
+            var c = go.GetComponent(type) ?? throw Fail(f.Node, $"'{text}': the object has no {type.Name}");
+            value = f.Target == typeof(GameObject) ? go
+                  : f.Target.IsInstanceOfType(c) ? c
+                  : throw Fail(f.Node, $"'{text}' is a {type.Name}, the field wants a {f.Target.Name}");
         }
-        foreach (var (call, node) in calls)
-        {
-            if (call.target is null) continue;
-            var t = call.target.GetType();
-            bool ok = t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
-                .Any(m => m.Name == call.method && m.GetParameters().Length <= 1);
-            if (!ok) throw Fail(node, $"{t.Name} has no method '{call.method}' with at most one parameter");
-        }
+        else if (f.Target.IsAssignableFrom(typeof(GameObject))) value = go;
+        else if (f.Target == typeof(Transform)) value = go.Transform;
+        else value = go.GetComponent(f.Target) ?? throw Fail(f.Node, $"'{text}': the object has no {f.Target.Name}");
+        f.Set(value);
+    }
+
+    void CheckCall(PersistentCall call, YamlNode node)
+    {
+        if (call.target is null) return;
+        var t = call.target.GetType();
+        bool ok = t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+            .Any(m => m.Name == call.method && m.GetParameters().Length <= 1);
+        if (!ok) throw Fail(node, $"{t.Name} has no method '{call.method}' with at most one parameter");
     }
 
     GameObject FindInFile(YamlNode at, string path)

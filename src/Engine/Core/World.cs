@@ -244,12 +244,26 @@ public sealed partial class World
             if (!c.created && !c.IsDestroyed && c.GameObject.ActiveInHierarchy) CreateComponent(c);
     }
 
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> frameHookTypes = new();
+
+    /// <summary>
+    /// Only types that override a physics, frame or overlay hook go on the per-frame list: a level's
+    /// thousands of colliders and renderers would otherwise cost three empty calls each, every frame.
+    /// </summary>
+    static bool HasFrameHooks(Type t) => frameHookTypes.GetOrAdd(t, static type =>
+    {
+        const System.Reflection.BindingFlags f = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
+        foreach (var name in (string[])["OnPhysicsStep", "OnUpdate", "OnOverlay"])
+            if (type.GetMethod(name, f, Type.EmptyTypes)?.DeclaringType != typeof(Component)) return true;
+        return false;
+    });
+
     internal void CreateComponent(Component c)
     {
         if (c.created || c.GameObject.IsTemplate) return;
         if (batchDepth > 0) { deferredCreates.Add(c); return; }
         c.created = true;
-        if (!c.registered) { behaviours.Add(c); c.registered = true; }
+        if (!c.registered && HasFrameHooks(c.GetType())) { behaviours.Add(c); c.registered = true; }
         Call(c, Hook.Create);
         if (c.Enabled && c.GameObject.ActiveInHierarchy && !c.IsDestroyed)
         {

@@ -10,9 +10,11 @@ namespace Sunyi.Engine;
 /// </summary>
 internal sealed class RigidbodySolver
 {
-    const float Slop = 0.002f;
+    const float Slop = 0.001f;
     const float ContactOffset = 0.004f;
     const int MaxSubsteps = 24;
+    const float ContactSpinDamping = 6f;
+    const int SolverIterations = 5;
     const float SleepSpeed = 0.08f, SleepSpin = 0.2f, SleepAfter = 0.4f;
 
     readonly List<Collider> near = [];
@@ -60,7 +62,7 @@ internal sealed class RigidbodySolver
         {
             t.Position += b.velocity * sdt;
             Spin(b, sdt);
-            Resolve(b);
+            Resolve(b, sdt);
         }
 
         // sleep when it has lain still for a while
@@ -163,21 +165,37 @@ internal sealed class RigidbodySolver
         if (ShapeQueries.RoundShape(s, out var a, out var bb, out float r))
         {
             float d = o.SegmentSdf(a, bb, out var pt, out var n);
-            if (d < r + tol) contacts.Add(new Contact(pt - n * d, n, r - d));
+            if (a == bb)
+            {
+                if (d < r + tol) contacts.Add(new Contact(pt - n * d, n, r - d));
+                return;
+            }
+            // a capsule lying on something touches along its length: its ends count, and the
+            // deepest point only when it is clearly deeper than both (else it is anywhere between)
+            float da = o.Sdf(a, out var na);
+            if (da < r + tol) contacts.Add(new Contact(a - na * da, na, r - da));
+            float db = o.Sdf(bb, out var nb);
+            if (db < r + tol) contacts.Add(new Contact(bb - nb * db, nb, r - db));
+            if (d < r + tol && d < MathF.Min(da, db) - tol * 0.5f) contacts.Add(new Contact(pt - n * d, n, r - d));
             return;
         }
         var box = (BoxCollider)s;
+        // corners outside the other's bounds cannot touch it: most are skipped without a distance test
+        var ob0 = o.worldBounds;
         for (int i = 0; i < 8; i++)
         {
             var c = box.Corner(i);
+            if (!Within(ob0, c, tol)) continue;
             float d = o.Sdf(c, out var n);
             if (d < tol) contacts.Add(new Contact(c - n * d, n, -d));
         }
         if (o is BoxCollider ob)
         {
+            var sb0 = box.worldBounds;
             for (int i = 0; i < 8; i++)
             {
                 var c = ob.Corner(i);
+                if (!Within(sb0, c, tol)) continue;
                 float d = box.Sdf(c, out var n);
                 if (d < tol) contacts.Add(new Contact(c, -n, -d));
             }
@@ -189,13 +207,28 @@ internal sealed class RigidbodySolver
         }
     }
 
-    void Resolve(Rigidbody b)
+    static bool Within(in Bounds b, Vector3 p, float tol)
+    {
+        var min = b.Min; var max = b.Max;
+        return p.X >= min.X - tol && p.X <= max.X + tol && p.Y >= min.Y - tol && p.Y <= max.Y + tol && p.Z >= min.Z - tol && p.Z <= max.Z + tol;
+    }
+
+    /// <summary>One contact row of the impulse solver.</summary>
+    struct Row
+    {
+        public Vector3 R, N, T1, T2;
+        public float Kn, Kt1, Kt2, Target, AccN, AccT1, AccT2;
+    }
+
+    Row[] rows = new Row[32];
+
+    void Resolve(Rigidbody b, float sdt)
     {
         if (Collect(b, ContactOffset) == 0) return;
         b.touching = true;
         var t = b.Transform;
 
-        // push out along the deepest contact first, then the rest
+        // push out: enough along each contact normal for its depth
         var push = Vector3.Zero;
         foreach (var c in contacts)
         {
@@ -203,38 +236,60 @@ internal sealed class RigidbodySolver
             float need = c.Depth - Slop - along;
             if (need > 0) push += c.Normal * need;
         }
-        if (push != Vector3.Zero) t.Position += push * 0.9f;
+        if (push != Vector3.Zero) t.Position += push;
+
+        // rocking on a contact patch dies out quickly
+        b.angularVelocity /= 1f + ContactSpinDamping * sdt;
 
         float invMass = 1f / MathF.Max(b.mass, 1e-4f);
         float invI = 1f / Inertia(b);
         var com = t.Position;
-        for (int iter = 0; iter < 3; iter++)
+        int n = Math.Min(contacts.Count, 64);
+        if (rows.Length < n) rows = new Row[64];
+        for (int i = 0; i < n; i++)
         {
-            foreach (var c in contacts)
+            var c = contacts[i];
+            ref var row = ref rows[i];
+            row.R = c.Point - com;
+            row.N = c.Normal;
+            row.T1 = Vector3.Normalize(MathF.Abs(c.Normal.Y) < 0.9f ? Vector3.Cross(c.Normal, Vector3.UnitY) : Vector3.Cross(c.Normal, Vector3.UnitX));
+            row.T2 = Vector3.Cross(c.Normal, row.T1);
+            row.Kn = invMass + invI * Vector3.Cross(row.R, row.N).LengthSquared();
+            row.Kt1 = invMass + invI * Vector3.Cross(row.R, row.T1).LengthSquared();
+            row.Kt2 = invMass + invI * Vector3.Cross(row.R, row.T2).LengthSquared();
+            float vn = Vector3.Dot(b.velocity + Vector3.Cross(b.angularVelocity, row.R), row.N);
+            row.Target = vn < -0.6f ? -b.bounciness * vn : 0f; // only real impacts bounce
+            row.AccN = row.AccT1 = row.AccT2 = 0f;
+        }
+        // projected Gauss-Seidel with accumulated, clamped impulses
+        for (int iter = 0; iter < SolverIterations; iter++)
+        {
+            for (int i = 0; i < n; i++)
             {
-                var r = c.Point - com;
-                var vp = b.velocity + Vector3.Cross(b.angularVelocity, r);
-                float vn = Vector3.Dot(vp, c.Normal);
-                if (vn >= 0) continue;
-                var rn = Vector3.Cross(r, c.Normal);
-                float k = invMass + invI * rn.LengthSquared();
-                float e = vn < -0.6f && iter == 0 ? b.bounciness : 0f;
-                float jn = -(1f + e) * vn / k;
-                b.velocity += c.Normal * (jn * invMass);
-                b.angularVelocity += Vector3.Cross(r, c.Normal * jn) * invI;
+                ref var row = ref rows[i];
+                float vn = Vector3.Dot(b.velocity + Vector3.Cross(b.angularVelocity, row.R), row.N);
+                float acc = MathF.Max(row.AccN + (row.Target - vn) / row.Kn, 0f);
+                Apply(b, row.R, row.N * (acc - row.AccN), invMass, invI);
+                row.AccN = acc;
 
-                vp = b.velocity + Vector3.Cross(b.angularVelocity, r);
-                var vt = vp - c.Normal * Vector3.Dot(vp, c.Normal);
-                float vtl = vt.Length();
-                if (vtl < 1e-6f) continue;
-                var tan = vt / vtl;
-                var rt = Vector3.Cross(r, tan);
-                float kt = invMass + invI * rt.LengthSquared();
-                float jt = MathF.Min(vtl / kt, b.friction * jn);
-                b.velocity -= tan * (jt * invMass);
-                b.angularVelocity -= Vector3.Cross(r, tan * jt) * invI;
+                float limit = b.friction * row.AccN;
+                if (limit <= 0f && row.AccT1 == 0f && row.AccT2 == 0f) continue;
+                var vp = b.velocity + Vector3.Cross(b.angularVelocity, row.R);
+                acc = Math.Clamp(row.AccT1 - Vector3.Dot(vp, row.T1) / row.Kt1, -limit, limit);
+                Apply(b, row.R, row.T1 * (acc - row.AccT1), invMass, invI);
+                row.AccT1 = acc;
+                vp = b.velocity + Vector3.Cross(b.angularVelocity, row.R);
+                acc = Math.Clamp(row.AccT2 - Vector3.Dot(vp, row.T2) / row.Kt2, -limit, limit);
+                Apply(b, row.R, row.T2 * (acc - row.AccT2), invMass, invI);
+                row.AccT2 = acc;
             }
         }
+    }
+
+    static void Apply(Rigidbody b, Vector3 r, Vector3 impulse, float invMass, float invI)
+    {
+        b.velocity += impulse * invMass;
+        b.angularVelocity += Vector3.Cross(r, impulse) * invI;
     }
 
     /// <summary>One inertia for all axes, from the body's shapes (good enough for small props).</summary>

@@ -19,6 +19,7 @@ public sealed class MeshRenderer : Component
     public bool castShadows = true;
 
     [NonSerialized] internal int registryIndex = -1;
+    [NonSerialized] internal bool countedStatic;
 
     public Material? SharedMaterial => materials.Count > 0 ? materials[0] : null;
 

@@ -24,6 +24,7 @@ public sealed class RenderRegistry
         if (r.registryIndex >= 0) return;
         r.registryIndex = renderers.Count;
         renderers.Add(r);
+        r.countedStatic = r.isStatic;
         if (r.isStatic) StaticVersion++;
     }
 
@@ -35,7 +36,18 @@ public sealed class RenderRegistry
         if (i != last) { renderers[i] = renderers[last]; renderers[i].registryIndex = i; }
         renderers.RemoveAt(last);
         r.registryIndex = -1;
-        if (r.isStatic) StaticVersion++;
+        if (r.countedStatic || r.isStatic) StaticVersion++;
+    }
+
+    /// <summary>Notices renderers whose static flag was set after they were enabled (code that sets fields after adding).</summary>
+    public void Sync()
+    {
+        foreach (var r in renderers)
+        {
+            if (r.countedStatic == r.isStatic) continue;
+            r.countedStatic = r.isStatic;
+            StaticVersion++;
+        }
     }
 
     internal void Add(Light l) { if (!lights.Contains(l)) lights.Add(l); }

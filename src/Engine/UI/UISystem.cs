@@ -59,7 +59,7 @@ public sealed class UISystem(World world)
     public bool IsOverUI(Vector2 screen) => Raycast(screen) is not null;
 
     /// <summary>True while pointer <paramref name="id"/> is held on a UI element.</summary>
-    public bool IsPointerCaptured(int id) => pressed.ContainsKey(id);
+    public bool IsPointerCaptured(int id) => pressed.TryGetValue(id, out var e) && e.PointerPress is not null;
 
     static void Collect(Transform t, List<Graphic> into)
     {
@@ -80,7 +80,8 @@ public sealed class UISystem(World world)
             {
                 case TouchPhase.Began: Down(t); break;
                 case TouchPhase.Moved: Move(t); break;
-                case TouchPhase.Ended or TouchPhase.Canceled: Up(t); break;
+                case TouchPhase.Ended: Up(t, canceled: false); break;
+                case TouchPhase.Canceled: Up(t, canceled: true); break;
             }
         }
     }
@@ -123,7 +124,7 @@ public sealed class UISystem(World world)
         if (e.Dragging) Send<IDragHandler>(dragObj, h => h.OnDrag(e));
     }
 
-    void Up(Touch t)
+    void Up(Touch t, bool canceled)
     {
         if (!pressed.Remove(t.Id, out var e)) return;
         e.Delta = t.Position - e.Position;
@@ -134,7 +135,7 @@ public sealed class UISystem(World world)
         {
             Send<IPointerUpHandler>(press, h => h.OnPointerUp(e));
             var clickObj = HandlerObject<IPointerClickHandler>(press);
-            if (clickObj is not null && HandlerObject<IPointerClickHandler>(hit) == clickObj && !e.Dragging)
+            if (!canceled && clickObj is not null && HandlerObject<IPointerClickHandler>(hit) == clickObj && !e.Dragging)
                 Send<IPointerClickHandler>(clickObj, h => h.OnPointerClick(e));
             if (e.Dragging && HandlerObject<IEndDragHandler>(press) is { } endObj)
                 Send<IEndDragHandler>(endObj, h => h.OnEndDrag(e));

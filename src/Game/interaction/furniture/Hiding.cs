@@ -110,7 +110,12 @@ public class Hiding : LumInteractableActivateScript
 
     void ShowInside(bool show)
     {
-        if (InsideCamera is { } cam) cam.Enabled = show;
+        if (InsideCamera is { } cam)
+        {
+            cam.Enabled = show;
+            // the player's ears go inside with it, so the house is heard from the spot
+            if (cam.GetComponent<AudioListener>() is { } ears) ears.Enabled = show;
+        }
         if (InsideCanvas is { } canvas) canvas.Enabled = show;
     }
 

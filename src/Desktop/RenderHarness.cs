@@ -1,0 +1,51 @@
+using System.Numerics;
+using Raylib_cs;
+using Sunyi.Engine;
+
+namespace Sunyi.Desktop;
+
+/// <summary>
+/// A window that draws one frame on request, for render benchmarks: the game's renderer, or raw raylib
+/// drawing the very meshes the renderer merged (one DrawMesh each, no culling, no per-frame logic).
+/// </summary>
+public sealed class RenderHarness : IDisposable
+{
+    readonly World world;
+    readonly DesktopWindow window;
+
+    public RenderHarness(World world, int width = 1280, int height = 720, float renderScale = 1f)
+    {
+        this.world = world;
+        window = new DesktopWindow(world, new DesktopOptions { Width = width, Height = height, RenderScale = renderScale, Hidden = true });
+        Raylib.SetTargetFPS(0);
+        world.Time.TargetFrameRate = 0;
+        // one frame so the static geometry is merged and uploaded
+        RenderHints.StaticGeometryChanged(world);
+        world.Step(1f / 60f);
+    }
+
+    /// <summary>One whole frame of the game's renderer (3D, UI, swap).</summary>
+    public void Frame() => world.Step(1f / 60f);
+
+    /// <summary>Merged batches and draw calls of the last frame.</summary>
+    public (int batches, int drawCalls) Stats => (window.Scene.BatchCount, window.Scene.DrawCalls);
+
+    /// <summary>
+    /// One frame of raw raylib drawing the merged meshes with the same shader and camera: all of them, or
+    /// (<paramref name="sameCulling"/>) only those the renderer would draw.
+    /// </summary>
+    public void RawFrame(bool sameCulling = false)
+    {
+        var cam = Camera.Current(world);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        if (cam is not null)
+        {
+            int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+            window.Scene.DrawRaw(cam, w, h, sameCulling);
+        }
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose() => window.Dispose();
+}

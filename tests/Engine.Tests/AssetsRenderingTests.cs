@@ -1,0 +1,122 @@
+using System.Numerics;
+using Sunyi.Engine;
+using Xunit;
+
+namespace Sunyi.Engine.Tests;
+
+public sealed class AssetsRenderingTests
+{
+    static MeshRenderer Box(World w, Vector3 pos, Material m, bool isStatic = true, Transform? parent = null)
+    {
+        var go = w.CreateObject("Box", parent);
+        go.Transform.LocalPosition = pos;
+        var r = go.AddComponent<MeshRenderer>();
+        r.materials.Add(m);
+        r.isStatic = isStatic;
+        return r;
+    }
+
+    [Fact]
+    public void StaticRenderersMergePerMaterialAndCellInWorldSpace()
+    {
+        var w = new World();
+        var wall = new Material("wall"); var floor = new Material("floor");
+        var parent = w.CreateObject("Section");
+        parent.Transform.LocalPosition = new Vector3(100, 0, 0);
+        Box(w, new(1, 0.5f, 1), wall, parent: parent.Transform);
+        Box(w, new(3, 0.5f, 1), wall, parent: parent.Transform);
+        Box(w, new(3, 0.5f, 3), floor, parent: parent.Transform);
+        Box(w, new(40, 0.5f, 1), wall, parent: parent.Transform);     // another cell
+        Box(w, new(2, 0.5f, 2), wall, isStatic: false, parent: parent.Transform);
+        var lit = Box(w, new(2, 0.5f, 2), wall, parent: parent.Transform);
+        lit.materials.Add(new Material("glow") { highlight = true });  // highlighted objects draw alone
+
+        var batches = StaticBatcher.Build(RenderHints.Registry(w).Renderers);
+        Assert.Equal(3, batches.Count);
+        var near = batches.Single(b => b.Material == wall && b.Sources.Count == 2);
+        Assert.Equal(2 * 36, near.Positions.Length);
+        Assert.Equal(24, near.TriangleCount);
+        // world space: the parent's offset is baked in
+        Assert.Equal(100.5f, near.Bounds.Min.X, 3);
+        Assert.Equal(103.5f, near.Bounds.Max.X, 3);
+        Assert.All(near.Normals, n => Assert.Equal(1f, n.Length(), 3));
+        Assert.Single(batches, b => b.Material == floor);
+        Assert.DoesNotContain(batches, b => b.Sources.Contains(lit));
+    }
+
+    [Fact]
+    public void TheStaticSetVersionMovesWhenStaticRenderersComeAndGo()
+    {
+        var w = new World();
+        var reg = RenderHints.Registry(w);
+        var m = new Material("m");
+        int v0 = reg.StaticVersion;
+        var r = Box(w, Vector3.Zero, m);
+        reg.Sync();
+        Assert.True(reg.StaticVersion > v0);
+        int v1 = reg.StaticVersion;
+        Box(w, Vector3.One, m, isStatic: false);
+        reg.Sync();
+        Assert.Equal(v1, reg.StaticVersion);
+        r.GameObject.SetActive(false);
+        Assert.True(reg.StaticVersion > v1);
+        Assert.DoesNotContain(r, reg.Renderers);
+        int v2 = reg.StaticVersion, asks = reg.RebuildRequests;
+        RenderHints.StaticGeometryChanged(w);
+        Assert.True(reg.StaticVersion > v2);
+        Assert.Equal(asks + 1, reg.RebuildRequests);
+        r.GameObject.SetActive(true);
+        w.Destroy(r.GameObject);
+        w.Step(1f / 60f);
+        Assert.DoesNotContain(r, reg.Renderers);
+    }
+
+    [Fact]
+    public void FrustumKeepsWhatIsAheadAndDropsWhatIsBehindOrFar()
+    {
+        var f = Frustum.Of(Vector3.Zero, Quaternion.Identity, 60, 16f / 9f, 0.1f, 30f);
+        Assert.True(f.Intersects(new Bounds(new(0, 0, 10), Vector3.One)));
+        Assert.False(f.Intersects(new Bounds(new(0, 0, -10), Vector3.One)));
+        Assert.False(f.Intersects(new Bounds(new(0, 0, 40), Vector3.One)));
+        Assert.False(f.Intersects(new Bounds(new(30, 0, 5), Vector3.One)));
+        // turned right by 90 degrees: +X is ahead now
+        var turned = Frustum.Of(Vector3.Zero, MathUtil.Euler(0, 90, 0), 60, 16f / 9f, 0.1f, 30f);
+        Assert.True(turned.Intersects(new Bounds(new(10, 0, 0), Vector3.One)));
+        Assert.False(turned.Intersects(new Bounds(new(0, 0, 10), Vector3.One)));
+    }
+
+    [Fact]
+    public void FlickeringLightsDipAndSteadyOnesDoNot()
+    {
+        var w = new World();
+        var steady = w.CreateObject("A").AddComponent<Light>();
+        var flicker = w.CreateObject("B").AddComponent<Light>();
+        flicker.flicker = 1f;
+        float min = 1, max = 0;
+        for (int i = 0; i < 600; i++)
+        {
+            float t = i / 60f;
+            Assert.Equal(1f, steady.FlickerFactor(t));
+            float k = flicker.FlickerFactor(t);
+            Assert.InRange(k, 0f, 1f);
+            min = MathF.Min(min, k); max = MathF.Max(max, k);
+        }
+        Assert.True(max - min > 0.4f, $"flicker range {min}..{max}");
+        Assert.Contains(flicker, RenderHints.Registry(w).Lights);
+    }
+
+    [Fact]
+    public void TheEnabledCameraWithTheHighestDepthDraws()
+    {
+        var w = new World();
+        var main = w.CreateObject("Player").AddComponent<Camera>();
+        var hide = w.CreateObject("Wardrobe").AddComponent<Camera>();
+        hide.depth = 5;
+        hide.Enabled = false;
+        Assert.Same(main, Camera.Current(w));
+        hide.Enabled = true;
+        Assert.Same(hide, Camera.Current(w));
+        hide.GameObject.SetActive(false);
+        Assert.Same(main, Camera.Current(w));
+    }
+}
