@@ -116,6 +116,22 @@ public class ControllerTests
     }
 
     [Fact]
+    public void GamepadSticksMoveForwardAndLookUpAtARate()
+    {
+        var r = new Rig();
+        r.In.SetAxis(GamepadAxis.RightY, 1f); // stick up
+        r.Run(10); // 0.2 seconds
+        Assert.Equal(-0.2f * r.Fpc.stickLookSpeed * r.Fpc.mouseSensitivity, r.Fpc.Pitch, 1); // up is negative pitch
+        r.In.SetAxis(GamepadAxis.RightY, 0f);
+        r.In.SetAxis(GamepadAxis.LeftY, 1f);
+        r.Run(50);
+        Assert.True(r.Pos.Z > 1f, $"at {r.Pos}");
+        r.In.SetAxis(GamepadAxis.RightX, 0.1f); // inside the dead zone
+        r.Run(10);
+        Assert.Equal(0f, r.Fpc.Yaw, 3);
+    }
+
+    [Fact]
     public void CursorCaptureFollowsPlayPauseAndDisable()
     {
         var r = new Rig();

@@ -164,7 +164,7 @@ public class FirstPersonController : Component
         var stick = new Vector2(DeadZone(input.GetAxis(GamepadAxis.RightX)), DeadZone(input.GetAxis(GamepadAxis.RightY)));
         float dt = World.Time.DeltaTime;
         yaw += stick.X * stickLookSpeed * mouseSensitivity * dt;
-        pitch += stick.Y * stickLookSpeed * mouseSensitivity * dt;
+        pitch -= stick.Y * stickLookSpeed * mouseSensitivity * dt; // stick up looks up
         pitch = Math.Clamp(pitch, -pitchLimit, pitchLimit);
         yaw = MathUtil.Wrap360(yaw);
         ApplyLook();
@@ -190,8 +190,8 @@ public class FirstPersonController : Component
         if (input.GetKey(Key.S) || input.GetKey(Key.Down)) v.Y -= 1;
         if (input.GetKey(Key.D) || input.GetKey(Key.Right)) v.X += 1;
         if (input.GetKey(Key.A) || input.GetKey(Key.Left)) v.X -= 1;
-        // stick y grows downwards
-        v += new Vector2(DeadZone(input.GetAxis(GamepadAxis.LeftX)), -DeadZone(input.GetAxis(GamepadAxis.LeftY)));
+        // stick up is +1
+        v += new Vector2(DeadZone(input.GetAxis(GamepadAxis.LeftX)), DeadZone(input.GetAxis(GamepadAxis.LeftY)));
         if (joyStick != null) v += joyStick.joyStickInput;
         float len = v.Length();
         moveInput = len > 1f ? v / len : v;
