@@ -145,7 +145,8 @@ internal sealed unsafe class AudioBackend : IDisposable
         if (blend <= 0f || !hasListener) return (1f, 0.5f);
         var (gain, side) = AudioSpatial.Compute(src.Position, listenerPos, listenerRight, src.minDistance, src.maxDistance);
         gain = 1f + (gain - 1f) * blend;
-        float pan = 0.5f - 0.5f * side * blend;
+        // never wholly in one ear: a sound beside the player still reaches the far side a little
+        float pan = 0.5f - 0.4f * side * blend;
         return (gain, pan);
     }
 

@@ -84,6 +84,8 @@ public static class DesktopHost
         string msg;
         try { msg = Logging.GetLogMessage((IntPtr)text, (IntPtr)args); }
         catch (Exception) { msg = new string(text); }
+        // raylib notes accented capitals that overhang the em box while packing a font: harmless
+        if (msg.StartsWith("FONT: Character", StringComparison.Ordinal)) return;
         switch ((TraceLogLevel)level)
         {
             case TraceLogLevel.Warning: Log.Warning("raylib: " + msg); break;

@@ -23,6 +23,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     double versionChangedAt;
     readonly List<(float d2, Light l)> lightPick = [];
     readonly List<(float d2, int index)> visible = [];
+    readonly List<(float d2, RlMesh mesh, Sunyi.Engine.Material mat, Matrix4x4 matrix)> transparent = [];
+    readonly List<MeshRenderer> highlighted = [];
     Sunyi.Engine.Material? lastMaterial;
     bool shaderWarned;
 
@@ -101,13 +103,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             visible.Add((Vector3.DistanceSquared(c, camPos), i));
         }
         visible.Sort(static (a, b) => a.d2.CompareTo(b.d2));
-        foreach (var (_, i) in visible)
+        transparent.Clear();
+        highlighted.Clear();
+        foreach (var (d2, i) in visible)
         {
             var (b, mesh) = batches[i];
-            Draw(mesh, b.Material, Matrix4x4.Identity, 0f);
+            if (b.Material.color.A < 0.999f) transparent.Add((d2, mesh, b.Material, Matrix4x4.Identity));
+            else Draw(mesh, b.Material, Matrix4x4.Identity, 0f);
         }
         var renderers = reg.Renderers;
-        List<MeshRenderer>? highlighted = null;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -119,7 +123,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (m is null) continue;
             var matrix = r.DrawMatrix;
             if (!frustum.Intersects(Frustum.TransformBounds(m.LocalBounds, matrix))) continue;
-            if (hasHighlight) (highlighted ??= []).Add(r);
+            if (hasHighlight) highlighted.Add(r);
             if (inBatch) continue;
             var parts = gpu.Mesh(m);
             int surfaces = hasHighlight ? r.materials.Count - 1 : r.materials.Count;
@@ -128,10 +132,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 var mat = r.materials[Math.Min(s, surfaces - 1)];
                 if (mat is null) continue;
-                Draw(parts[s], mat, matrix, 0f);
+                if (mat.color.A < 0.999f) transparent.Add((Vector3.DistanceSquared(matrix.Translation, camPos), parts[s], mat, matrix));
+                else Draw(parts[s], mat, matrix, 0f);
             }
         }
-        if (highlighted is not null)
+        if (transparent.Count > 0)
+        {
+            // see-through surfaces last, farthest first, without hiding what lies behind them
+            transparent.Sort(static (a, b) => b.d2.CompareTo(a.d2));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            foreach (var (_, mesh, mat, matrix) in transparent) Draw(mesh, mat, matrix, 0f);
+            Rlgl.EnableDepthMask();
+        }
+        if (highlighted.Count > 0)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.SetBlendMode(BlendMode.Additive);

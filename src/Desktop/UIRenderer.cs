@@ -109,6 +109,19 @@ internal sealed class UIRenderer(GpuResources gpu, FontCache fonts)
                 DrawRadial(tex, r, fill, img.fillClockwise, col);
                 return;
             default:
+                if (img.sprite is { Border: var b } && b != Vector4.Zero)
+                {
+                    // sliced: corners keep their pixel size (scaled down only when the box is too small for them)
+                    float k = MathF.Min(1f, MathF.Min(r.Width / MathF.Max(1, b.X + b.Z), r.Height / MathF.Max(1, b.Y + b.W)));
+                    var patch = new NPatchInfo { Source = new Rectangle(0, 0, sw, sh), Left = (int)b.X, Bottom = (int)b.Y, Right = (int)b.Z, Top = (int)b.W, Layout = NPatchLayout.NinePatch };
+                    if (k < 1f)
+                    {
+                        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, sw, sh), new Rectangle(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0, col);
+                        return;
+                    }
+                    Raylib.DrawTextureNPatch(tex, patch, new Rectangle(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0, col);
+                    return;
+                }
                 Raylib.DrawTexturePro(tex, new Rectangle(0, 0, sw, sh), new Rectangle(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0, col);
                 return;
         }

@@ -251,6 +251,7 @@ public class AdsManagerTests : ServicesTest
     public void No_ads_option_keeps_ads_off_without_fetching_or_touching_the_stored_switch()
     {
         LaunchOptions.NoAds = true;
+        AdsManager._enableDebug = true;
         world.Prefs.SetString(AdsManager.AdmobEnableKey, "ON");
         var ads = CreateManager(world);
         int skips = 0;

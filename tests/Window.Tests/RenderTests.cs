@@ -31,4 +31,21 @@ public sealed class RenderTests
         for (int y = 24; y < 72; y++) for (int x = 24; x < 584; x++) if (png.Luma(x, y) > 180) inside++;
         Assert.True(inside > 150, $"only {inside} bright label pixels");
     }
+
+    [WindowFact]
+    public void ASmallerWindowAndHalfRenderScaleKeepTheLayout()
+    {
+        var w = TestRoom.Load();
+        var path = Shot("small");
+        Assert.Equal(0, DesktopHost.Run(w, new DesktopOptions { Width = 960, Height = 540, Frames = 10, ScreenshotPath = path, RenderScale = 0.5f }));
+        var png = new Png(path);
+        Assert.Equal((960, 540), (png.Width, png.Height));
+        Assert.True(png.CountDistinct() > 30, "the picture is nearly uniform");
+        // the canvas scales by 0.75: the label sits at (18, 18), 420 × 36
+        int inside = 0, outside = 0;
+        for (int y = 18; y < 54; y++) for (int x = 18; x < 438; x++) if (png.Luma(x, y) > 180) inside++;
+        for (int y = 60; y < 100; y++) for (int x = 18; x < 438; x++) if (png.Luma(x, y) > 180) outside++;
+        Assert.True(inside > 100 && outside < inside / 10, $"label pixels inside {inside}, below {outside}");
+        Assert.True(png.MeanLuma(480 - 80, 270 - 50, 160, 100) > png.MeanLuma(0, 150, 40, 40) + 10, "no flashlight at half scale");
+    }
 }

@@ -88,7 +88,7 @@ internal sealed class PixelCanvas(int width, int height)
 
     static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
-    public Sprite ToSprite(string name) => new(name, Width, Height, ToBytes());
+    public Sprite ToSprite(string name, float border = 0) => new(name, Width, Height, ToBytes()) { Border = new System.Numerics.Vector4(border) };
 }
 
 /// <summary>Signed distances of simple shapes (negative inside).</summary>

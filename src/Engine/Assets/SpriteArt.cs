@@ -52,7 +52,8 @@ internal static class SpriteArt
             "splash_logo" => SplashLogo(),
             _ => null,
         };
-        return c?.ToSprite(name);
+        // the panel's rounded corners keep their size however large the panel is
+        return c?.ToSprite(name, name == "panel" ? 16 : 0);
     }
 
     static PixelCanvas Solid(int size, Color col)

@@ -11,6 +11,12 @@ public sealed class Sprite : Asset
         Pixels = rgba;
     }
 
+    /// <summary>
+    /// Edges (pixels: left, bottom, right, top) that keep their size when the sprite is stretched, so a
+    /// rounded panel keeps its corners at any size. Zero: the whole sprite stretches.
+    /// </summary>
+    public System.Numerics.Vector4 Border { get; init; }
+
     public int Width { get; }
     public int Height { get; }
     public byte[] Pixels { get; }

@@ -100,8 +100,8 @@ public class AdsManager : Component
     public void initAdmob()
     {
         if (admobInitiated) return;
-        bool stored = !LaunchOptions.NoAds && World.Prefs.GetString(AdmobEnableKey, "") == "ON";
-        if (stored || _enableDebug)
+        bool stored = World.Prefs.GetString(AdmobEnableKey, "") == "ON";
+        if (!LaunchOptions.NoAds && (stored || _enableDebug))
         {
             var sdk = AdSdk.Current;
             sdk.SetRequestConfiguration(new AdRequestConfiguration(AdsSettings.TestDevices));

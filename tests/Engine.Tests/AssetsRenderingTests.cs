@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Sunyi.Engine.Tests;
 
-public sealed class AssetsBatchingTests
+public sealed class AssetsRenderingTests
 {
     static MeshRenderer Box(World w, Vector3 pos, Material m, bool isStatic = true, Transform? parent = null)
     {
@@ -103,5 +103,20 @@ public sealed class AssetsBatchingTests
         }
         Assert.True(max - min > 0.4f, $"flicker range {min}..{max}");
         Assert.Contains(flicker, RenderHints.Registry(w).Lights);
+    }
+
+    [Fact]
+    public void TheEnabledCameraWithTheHighestDepthDraws()
+    {
+        var w = new World();
+        var main = w.CreateObject("Player").AddComponent<Camera>();
+        var hide = w.CreateObject("Wardrobe").AddComponent<Camera>();
+        hide.depth = 5;
+        hide.Enabled = false;
+        Assert.Same(main, Camera.Current(w));
+        hide.Enabled = true;
+        Assert.Same(hide, Camera.Current(w));
+        hide.GameObject.SetActive(false);
+        Assert.Same(main, Camera.Current(w));
     }
 }
