@@ -106,6 +106,12 @@ public class ControllerTests
         r.Run(1);
         Assert.Equal(40 * per, r.Fpc.Yaw, 3);
 
+        r.Fpc.mouseSensitivity = float.NaN; // a broken setting turns nothing
+        r.In.MouseDelta = new Vector2(10, 10);
+        r.Run(1);
+        Assert.Equal(40 * per, r.Fpc.Yaw, 3);
+        r.Fpc.mouseSensitivity = 1f;
+
         r.In.MouseDelta = new Vector2(0, 10000); // far down
         r.Run(1);
         Assert.Equal(85f, r.Fpc.Pitch, 3);
