@@ -157,14 +157,16 @@ public class FirstPersonController : Component
         var delta = Vector2.Zero;
         if (input.CursorLocked) delta += input.MouseDelta; // pixels this frame: no frame-time scaling
         if (touchPad != null) delta += touchPad.ConsumeLook();
-        float turn = degreesPerPixel * mouseSensitivity;
+        // a broken setting must not spin the view into NaN
+        float sens = float.IsFinite(mouseSensitivity) ? mouseSensitivity : 0f;
+        float turn = degreesPerPixel * sens;
         yaw += delta.X * turn;
         pitch += delta.Y * turn;
         // the stick is a rate, so it does scale with time
         var stick = new Vector2(DeadZone(input.GetAxis(GamepadAxis.RightX)), DeadZone(input.GetAxis(GamepadAxis.RightY)));
         float dt = World.Time.DeltaTime;
-        yaw += stick.X * stickLookSpeed * mouseSensitivity * dt;
-        pitch += stick.Y * stickLookSpeed * mouseSensitivity * dt;
+        yaw += stick.X * stickLookSpeed * sens * dt;
+        pitch -= stick.Y * stickLookSpeed * sens * dt; // stick up looks up
         pitch = Math.Clamp(pitch, -pitchLimit, pitchLimit);
         yaw = MathUtil.Wrap360(yaw);
         ApplyLook();
@@ -190,8 +192,8 @@ public class FirstPersonController : Component
         if (input.GetKey(Key.S) || input.GetKey(Key.Down)) v.Y -= 1;
         if (input.GetKey(Key.D) || input.GetKey(Key.Right)) v.X += 1;
         if (input.GetKey(Key.A) || input.GetKey(Key.Left)) v.X -= 1;
-        // stick y grows downwards
-        v += new Vector2(DeadZone(input.GetAxis(GamepadAxis.LeftX)), -DeadZone(input.GetAxis(GamepadAxis.LeftY)));
+        // stick up is +1
+        v += new Vector2(DeadZone(input.GetAxis(GamepadAxis.LeftX)), DeadZone(input.GetAxis(GamepadAxis.LeftY)));
         if (joyStick != null) v += joyStick.joyStickInput;
         float len = v.Length();
         moveInput = len > 1f ? v / len : v;
