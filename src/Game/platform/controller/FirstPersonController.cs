@@ -261,7 +261,7 @@ public class FirstPersonController : Component
         reportedWalking = walking;
         reportedSprinting = sprinting;
         if (mainPlayer == null) mainPlayer = GetComponent<MainPlayer>();
-        mainPlayer?.playFootstep(sprinting, walking);
+        if (mainPlayer != null) mainPlayer.playFootstep(sprinting, walking);
         footstepProbe?.Invoke(sprinting, walking);
     }
 
