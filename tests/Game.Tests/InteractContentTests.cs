@@ -210,4 +210,19 @@ public class InteractContentTests
         Assert.True(player.ActiveSelf);
         Assert.False(r.Interact.loading!.ActiveSelf);
     }
+
+    [Fact]
+    public void A_tapped_package_is_counted_by_the_level_controller_and_removed()
+    {
+        var r = new Room();
+        var game = r.World.Instantiate(r.World.Content.Prefab("game/GamePlay")).GetComponent<MainGame>()!;
+        var package = r.Place("collectibles/package", new Vector3(0, 1.1f, 1.2f));
+        r.Place("collectibles/package", new Vector3(3, 1.1f, 3));
+        r.Frames(2);
+        Assert.Equal(2, game.mustCollectedItem);
+        r.LookAt(package);
+        r.Key(Key.E);
+        Assert.True(package == null);
+        Assert.Equal(1, game.mustCollectedItem);
+    }
 }

@@ -521,10 +521,10 @@ public partial class MyInteract : Component
             if (target.GetComponent<Door>() is { } door)
                 showGameDialog(door.onRequiredMissing, "Find Key", "Break the Door", door);
         }
-        else if (rules.GetType().Name == "Collectible") //PENDING target.GetComponent<Collectible>() is not null)
+        else if (target.GetComponent<Collectible>() is not null)
         {
-            //PENDING if (mainGame is not null) mainGame.gotCollectingItem();
-            //PENDING else Log.Warning("LumInteractionManagerScript:: no MainGame on \"GamePlay\"; the collectible is not counted.");
+            if (mainGame is not null) mainGame.gotCollectingItem();
+            else Log.Warning("LumInteractionManagerScript:: no MainGame on \"GamePlay\"; the collectible is not counted.");
             World.Destroy(target);
         }
     }
