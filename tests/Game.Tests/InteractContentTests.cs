@@ -225,4 +225,29 @@ public class InteractContentTests
         Assert.True(package == null);
         Assert.Equal(1, game.mustCollectedItem);
     }
+
+    [Fact]
+    public void A_note_opens_over_the_shipped_overlay_and_escape_closes_it()
+    {
+        var r = new Room();
+        var note = r.Place("furniture/journal_note", new Vector3(0, 1.0f, 0.9f));
+        var key = r.Place("items/key", new Vector3(-0.4f, 0, 1.0f));
+        r.Frames();
+        r.LookAt(key);
+        r.Key(Key.E);
+        r.LookAt(note);
+        Assert.Equal("Baca catatan", r.Label);
+        r.Key(Key.E);
+        Assert.True(r.Interact.isJournal);
+        Assert.True(r.World.Find("JournalPage")!.GetComponent<Image>()!.Enabled);
+        Assert.True(r.World.Find("CloseButton")!.GetComponent<Image>()!.Enabled);
+        Assert.False(r.Interact.inventoryGroup!.ActiveSelf);
+        Assert.False(key.ActiveSelf);
+
+        r.Key(Key.Escape);
+        Assert.False(r.Interact.isJournal);
+        Assert.True(r.Interact.inventoryGroup!.ActiveSelf);
+        Assert.True(key.ActiveSelf);
+        Assert.False(r.World.Find("JournalBackground")!.GetComponent<Image>()!.Enabled);
+    }
 }
