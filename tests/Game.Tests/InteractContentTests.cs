@@ -250,4 +250,26 @@ public class InteractContentTests
         Assert.True(key.ActiveSelf);
         Assert.False(r.World.Find("JournalBackground")!.GetComponent<Image>()!.Enabled);
     }
+
+    [Fact]
+    public void A_battery_in_a_drawer_can_be_taken_once_the_drawer_is_open()
+    {
+        var r = new Room();
+        var chest = r.Place("furniture/drawer_chest", new Vector3(0, 0, 1.1f));
+        chest.Transform.Rotation = MathUtil.Euler(0, 180, 0); // its drawers face the player
+        var slot = chest.Transform.Find("Drawer1/ItemSlot")!;
+        var battery = r.World.Instantiate(r.World.Content.Prefab("items/battery"), slot);
+        r.Frames();
+        var drawer = chest.Transform.Find("Drawer1")!.GameObject;
+        r.LookAt(drawer);
+        r.Key(Key.E);
+        r.World.RunSeconds(0.6f);
+        r.LookAt(battery);
+        Assert.Equal("Baterai", r.Label);
+        r.Key(Key.E);
+        Assert.Same(battery, r.Interact.currentHeldObject);
+        r.Frames(5);
+        var anchor = r.World.Find("ObjectPickupLocation")!.Transform.Position;
+        Assert.True(Vector3.Distance(anchor, battery.Transform.Position) < 1e-3f);
+    }
 }
