@@ -41,7 +41,8 @@ sealed record CommandLine
           --help               this text
           --version            the version
 
-        Files are kept in SUNYI_DATA_DIR (default: $XDG_DATA_HOME/sunyi or ~/.local/share/sunyi).
+        Files are kept in SUNYI_DATA_DIR (default: $XDG_DATA_HOME/sunyi or ~/.local/share/sunyi);
+        the content folder is found beside the program, or named by SUNYI_CONTENT_DIR.
         """;
 
     public static CommandLine Parse(IReadOnlyList<string> args)

@@ -175,6 +175,21 @@ public class PhysicsBodyTests
     }
 
     [Fact]
+    public void ASpeedThatIsNotANumberIsLoggedAndStopped()
+    {
+        var w = new World();
+        using var log = Log.Capture();
+        Floor(w);
+        var b = Body(w, new Vector3(0, 1, 0));
+        b.velocity = new Vector3(float.NaN, 0, 0);
+        w.RunFrames(60, Dt);
+        Assert.True(log.Contains(LogLevel.Warning, "Rigidbody: 'item' was given a speed that is not a number; it is stopped"));
+        Assert.Equal(0.1f, b.Transform.Position.Y, 2);
+        Assert.InRange(b.Transform.Position.X, -0.01f, 0.01f);
+        Assert.False(w.Physics.Raycast(new Vector3(float.NaN, 0, 0), Vector3.UnitY, out _));
+    }
+
+    [Fact]
     public void ItemsPassThroughThePlayerButNotTheWalls()
     {
         var w = new World();

@@ -106,6 +106,12 @@ public class ControllerTests
         r.Run(1);
         Assert.Equal(40 * per, r.Fpc.Yaw, 3);
 
+        r.Fpc.mouseSensitivity = float.NaN; // a broken setting turns nothing
+        r.In.MouseDelta = new Vector2(10, 10);
+        r.Run(1);
+        Assert.Equal(40 * per, r.Fpc.Yaw, 3);
+        r.Fpc.mouseSensitivity = 1f;
+
         r.In.MouseDelta = new Vector2(0, 10000); // far down
         r.Run(1);
         Assert.Equal(85f, r.Fpc.Pitch, 3);
@@ -113,6 +119,22 @@ public class ControllerTests
         r.In.MouseDelta = new Vector2(0, -20000);
         r.Run(1);
         Assert.Equal(-85f, r.Fpc.Pitch, 3);
+    }
+
+    [Fact]
+    public void GamepadSticksMoveForwardAndLookUpAtARate()
+    {
+        var r = new Rig();
+        r.In.SetAxis(GamepadAxis.RightY, 1f); // stick up
+        r.Run(10); // 0.2 seconds
+        Assert.Equal(-0.2f * r.Fpc.stickLookSpeed * r.Fpc.mouseSensitivity, r.Fpc.Pitch, 1); // up is negative pitch
+        r.In.SetAxis(GamepadAxis.RightY, 0f);
+        r.In.SetAxis(GamepadAxis.LeftY, 1f);
+        r.Run(50);
+        Assert.True(r.Pos.Z > 1f, $"at {r.Pos}");
+        r.In.SetAxis(GamepadAxis.RightX, 0.1f); // inside the dead zone
+        r.Run(10);
+        Assert.Equal(0f, r.Fpc.Yaw, 3);
     }
 
     [Fact]

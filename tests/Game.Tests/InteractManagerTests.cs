@@ -346,6 +346,32 @@ public class InteractManagerTests
     }
 
     [Fact]
+    public void The_action_key_counts_only_while_the_action_button_is_shown()
+    {
+        var f = new InteractFixture();
+        var door = f.Activatable(new Vector3(0, 0, 1.5f));
+        f.Frames();
+        f.LookAt(new Vector3(0, 10, 0)); // the sky: the door stays current, its button is hidden
+        f.Frames();
+        f.World.Input.TapKey(Key.E);
+        f.Frames();
+        f.LookAt(door.GameObject);
+        f.Frames(3);
+        Assert.Equal(0, door.activations);
+
+        // turning away in the middle of a press, as a finger on a button that vanished
+        f.World.Input.SetKey(Key.E, true);
+        f.Frames();
+        f.LookAt(new Vector3(0, 10, 0));
+        f.Frames();
+        f.World.Input.SetKey(Key.E, false);
+        f.Frames();
+        f.LookAt(door.GameObject);
+        f.Frames(3);
+        Assert.Equal(0, door.activations);
+    }
+
+    [Fact]
     public void The_on_screen_action_button_works_with_a_finger()
     {
         var f = new InteractFixture();

@@ -67,9 +67,12 @@ public class SplashBootTests : ServicesTest
         Click(Named("Level2")!);  // locked: nothing happens
         Click(Named("Level1")!);
         Assert.Equal((1, 30), (Constant.CurrentLevelScene, Constant.currentLevelSize));
+        using var log = Log.Capture();
         game.RunSeconds(1.1f, 0.02f);
         Assert.Equal("Level1", game.Scenes.ActiveScene);
         Assert.NotNull(AdsManager.Instance);
+        game.RunSeconds(0.5f, 0.02f);
+        Assert.True(log.Contains("Call Show Banner False"), string.Join("\n", log.Entries.Select(e => e.Line)));
     }
 
     [Fact]

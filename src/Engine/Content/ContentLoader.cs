@@ -112,7 +112,7 @@ public sealed class ContentLoader
         try
         {
             var root = Parse(file);
-            var built = new FileBuilder(this, world, Display(file), FileBuilder.FileKind.Prefab).BuildPrefab(root, t => prefabs[path] = t);
+            var built = Guard(file, () => new FileBuilder(this, world, Display(file), FileBuilder.FileKind.Prefab).BuildPrefab(root, t => prefabs[path] = t));
             prefabs[path] = built;
             return built;
         }
@@ -142,7 +142,7 @@ public sealed class ContentLoader
         try
         {
             var root = Parse(file);
-            var asset = new FileBuilder(this, world, Display(file), FileBuilder.FileKind.Resource).BuildResource(root, name);
+            var asset = Guard(file, () => new FileBuilder(this, world, Display(file), FileBuilder.FileKind.Resource).BuildResource(root, name));
             resources[name] = asset;
             return asset;
         }
@@ -160,7 +160,7 @@ public sealed class ContentLoader
         if (scenes.TryGetValue(name, out var cached)) return cached;
         var file = FileFor(ScenesDir, name, SceneSuffix, "scene", null, 0);
         var root = Parse(file);
-        var built = new FileBuilder(this, world, Display(file), FileBuilder.FileKind.Scene).BuildScene(root);
+        var built = Guard(file, () => new FileBuilder(this, world, Display(file), FileBuilder.FileKind.Scene).BuildScene(root));
         scenes[name] = built;
         return built;
     }
@@ -215,6 +215,16 @@ public sealed class ContentLoader
     }
 
     // ---------------- files ----------------
+
+    /// <summary>Whatever goes wrong while a file is built (a component's own code failing, say) is a fault of that file.</summary>
+    T Guard<T>(string file, Func<T> build)
+    {
+        try { return build(); }
+        catch (Exception e) when (e is not ContentException)
+        {
+            throw new ContentException(Display(file), 0, $"{e.GetType().Name}: {e.Message}", e);
+        }
+    }
 
     internal string Display(string file)
     {

@@ -66,10 +66,11 @@ public sealed class GameObject : EngineObject
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract || type == typeof(Transform))
             throw new ArgumentException($"{type.Name} is not a component type that can be added");
-        if (type.IsDefined(typeof(DisallowMultipleAttribute), true) && components.Any(type.IsInstanceOfType))
+        var (single, requires) = ComponentRules.Of(type);
+        if (single && GetComponent(type) is not null)
             throw new InvalidOperationException($"{Name} already has a {type.Name}");
-        foreach (RequireComponentAttribute req in type.GetCustomAttributes(typeof(RequireComponentAttribute), true))
-            if (!components.Any(req.Type.IsInstanceOfType)) AddComponent(req.Type);
+        foreach (var req in requires)
+            if (GetComponent(req) is null) AddComponent(req);
         var c = (Component)Activator.CreateInstance(type, nonPublic: true)!;
         AttachComponent(c);
         if (!IsTemplate && ActiveInHierarchy) World.CreateComponent(c);
@@ -153,5 +154,15 @@ public sealed class GameObject : EngineObject
     public void SetLayerRecursively(int layer)
     {
         foreach (var t in Transform.SelfAndDescendants()) t.GameObject.Layer = layer;
+    }
+
+    /// <summary>A component type's placement rules, read once per type (attribute lookups are slow and allocate).</summary>
+    static class ComponentRules
+    {
+        static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool Single, Type[] Requires)> cache = new();
+
+        public static (bool Single, Type[] Requires) Of(Type type) => cache.GetOrAdd(type, static t => (
+            t.IsDefined(typeof(DisallowMultipleAttribute), true),
+            t.GetCustomAttributes(typeof(RequireComponentAttribute), true).Cast<RequireComponentAttribute>().Select(r => r.Type).ToArray()));
     }
 }

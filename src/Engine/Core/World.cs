@@ -355,6 +355,7 @@ public sealed partial class World
                 else if (c is not null) DestroyComponentNow(c);
             }
         }
+        CompactLists();
         Scenes.ApplyPendingLoad();
         Input.EndFrame();
         Audio.Advance(Time.RealDeltaTime);
@@ -379,12 +380,26 @@ public sealed partial class World
             foreach (var c in go.Components)
             {
                 c.IsDestroyed = true;
-                if (c.registered) { behaviours.Remove(c); c.registered = false; }
+                if (c.registered) { c.registered = false; listsDirty = true; }
                 if (c is Collider col) Physics.Unregister(col);
             }
             go.IsDestroyed = true;
-            objects.Remove(go);
+            listsDirty = true;
         }
+    }
+
+    bool listsDirty;
+
+    /// <summary>
+    /// Drops destroyed objects and components from the world's lists in one pass, after a batch of destroys:
+    /// removing them one by one costs a scan of the whole list each, which a scene of thousands of objects feels.
+    /// </summary>
+    void CompactLists()
+    {
+        if (!listsDirty) return;
+        listsDirty = false;
+        objects.RemoveAll(static go => go.IsDestroyed);
+        behaviours.RemoveAll(static c => !c.registered);
     }
 
     void DestroyComponentNow(Component c)
@@ -411,6 +426,7 @@ public sealed partial class World
     {
         foreach (var go in objects.ToArray())
             if (!go.IsDestroyed && go.Transform.Parent is null && !go.SurvivesSceneLoad) DestroyNow(go);
+        CompactLists();
         delayedDestroys.RemoveAll(d => !EngineObject.IsAlive(d.o));
         pendingStarts.RemoveAll(c => c.IsDestroyed);
     }

@@ -47,6 +47,12 @@ internal sealed class RigidbodySolver
             b.WakeUp();
         }
 
+        if (!float.IsFinite(b.velocity.X + b.velocity.Y + b.velocity.Z + b.angularVelocity.X + b.angularVelocity.Y + b.angularVelocity.Z))
+        {
+            Log.Warning($"Rigidbody: '{b.Name}' was given a speed that is not a number; it is stopped");
+            b.velocity = Vector3.Zero;
+            b.angularVelocity = Vector3.Zero;
+        }
         if (b.useGravity) b.velocity += physics.Gravity * dt;
         if (b.drag > 0) b.velocity /= 1f + b.drag * dt;
         if (b.angularDrag > 0) b.angularVelocity /= 1f + b.angularDrag * dt;

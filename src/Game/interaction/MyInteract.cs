@@ -82,6 +82,8 @@ public partial class MyInteract : Component
     Image? loadingImage;
     // the running long press has completed: holding on does nothing more and the release raises nothing
     bool pressCompleted;
+    // a desktop key went down while its button was shown
+    readonly bool[] keyHeld = new bool[TaskCount];
 
     /// <summary>The label's text widget ("InteractionTextLabel"), if found.</summary>
     public Text? InteractionLabelText => labelText;
@@ -153,6 +155,7 @@ public partial class MyInteract : Component
         // a press cannot outlive the manager being switched off (the player hides)
         currentInputTask = -1;
         pressCompleted = false;
+        Array.Clear(keyHeld);
         hideLoading();
     }
 
@@ -170,26 +173,37 @@ public partial class MyInteract : Component
 
     /// <summary>
     /// Keyboard stand-ins for the on-screen buttons: E is the action button (hold it for a long press),
-    /// Q the drop button, 1–4 the slot buttons. Ignored while the game is paused.
+    /// Q the drop button, 1–4 the slot buttons. Like the buttons, a key only counts while its button is
+    /// shown, and nothing is pressed while the game is paused.
     /// </summary>
     void readDesktopKeys()
     {
         var input = World.Input;
         bool paused = World.Time.TimeScale <= 0f;
-        keyButton(input, Key.E, TASK_DEFAULT, paused);
-        keyButton(input, Key.Q, TASK_DROP, paused);
+        keyButton(input, Key.E, TASK_DEFAULT, canInteractFrontObject, paused);
+        keyButton(input, Key.Q, TASK_DROP, dropButton != null ? dropButton!.ActiveInHierarchy : currentHeldObject != null, paused);
         if (paused || isJournal) return;
         for (int i = 0; i < 4; i++)
             if (input.GetKeyDown(Key.Alpha1 + i)) OnSelectInventory(i);
     }
 
-    void keyButton(InputState input, Key key, int task, bool paused)
+    void keyButton(InputState input, Key key, int task, bool shown, bool paused)
     {
-        if (input.GetKeyDown(key) && !paused && !isJournal) InteractButtonDown(task);
-        if (!input.GetKeyUp(key) || currentInputTask != task && currentInputTask != -1) return;
-        // a release while paused ends the press without acting on what is behind the pause
-        if (paused) { currentInputTask = -1; pressCompleted = false; hideLoading(); }
-        else InteractButtonLeave(task);
+        if (input.GetKeyDown(key) && shown && !paused && !isJournal)
+        {
+            InteractButtonDown(task);
+            keyHeld[task] = true;
+        }
+        if (!input.GetKeyUp(key) || !keyHeld[task]) return;
+        keyHeld[task] = false;
+        if (shown && !paused) InteractButtonLeave(task);
+        else if (currentInputTask == task)
+        {
+            // the button went away under the finger (or the game paused): the press ends without a request
+            currentInputTask = -1;
+            pressCompleted = false;
+            hideLoading();
+        }
     }
 
     void lookStep()
@@ -507,10 +521,10 @@ public partial class MyInteract : Component
             if (target.GetComponent<Door>() is { } door)
                 showGameDialog(door.onRequiredMissing, "Find Key", "Break the Door", door);
         }
-        else if (rules.GetType().Name == "Collectible") //PENDING target.GetComponent<Collectible>() is not null)
+        else if (target.GetComponent<Collectible>() is not null)
         {
-            //PENDING if (mainGame is not null) mainGame.gotCollectingItem();
-            //PENDING else Log.Warning("LumInteractionManagerScript:: no MainGame on \"GamePlay\"; the collectible is not counted.");
+            if (mainGame is not null) mainGame.gotCollectingItem();
+            else Log.Warning("LumInteractionManagerScript:: no MainGame on \"GamePlay\"; the collectible is not counted.");
             World.Destroy(target);
         }
     }

@@ -29,6 +29,9 @@ public class LevelGenerator : Component
     [NonSerialized] public bool useSpatialIndex = true;
 
     readonly ColliderGrid grid = new();
+    [NonSerialized] bool passStarted;
+    // the templates' tags do not change during a pass
+    readonly Dictionary<string, Section[]> templatesByTag = new(StringComparer.Ordinal);
 
     /// <summary>Remaining budget: MaxLevelSize minus the registered sections.</summary>
     public int LevelSize { get; private set; }
@@ -49,8 +52,16 @@ public class LevelGenerator : Component
 
     public int DeadEndCount { get; private set; }
 
-    protected override void OnStart()
+    protected override void OnStart() => RunPass();
+
+    /// <summary>
+    /// The generation pass; the engine runs it on start. Tools may run it themselves right after the scene is
+    /// built (the start hook then finds it done).
+    /// </summary>
+    public void RunPass()
     {
+        if (passStarted) return;
+        passStarted = true;
         var watch = Stopwatch.StartNew();
         try
         {
@@ -60,6 +71,7 @@ public class LevelGenerator : Component
             LevelSize = MaxLevelSize;
             RegisteredColliders = LiveColliders();
             grid.Clear();
+            templatesByTag.Clear();
             CreateInitialSection();
             GenerationTime = watch.Elapsed;
             Log.Info($"LevelGenerator:: seed {Seed}: {registeredSections.Count} sections, {DeadEndCount} dead ends in {GenerationTime.TotalMilliseconds:F1} ms");
@@ -122,25 +134,48 @@ public class LevelGenerator : Component
         string tag;
         if (RulesContainTargetTags(tags) && HalfLevelBuilt)
         {
-            tag = SpecialRules.Where(r => r.NotSatisfied).First(r => tags.Contains(r.Tag, StringComparer.Ordinal)).Tag;
+            // the first unsatisfied rule, in declaration order, that this place can serve
+            tag = SpecialRules.First(r => r.NotSatisfied && Contains(tags, r.Tag)).Tag;
         }
         else
         {
             tag = PickFromExcludedTags(tags);
         }
-        return Sections.Where(s => s.Tags.Contains(tag, StringComparer.Ordinal)).PickOne();
+        return TemplatesWithTag(tag).PickOne();
     }
 
     public bool RulesContainTargetTags(string[] tags)
     {
         foreach (var rule in SpecialRules)
-            if (rule.NotSatisfied && tags.Contains(rule.Tag, StringComparer.Ordinal)) return true;
+            if (rule.NotSatisfied && Contains(tags, rule.Tag)) return true;
         return false;
     }
 
     /// <summary>One of the distinct tags that no completed rule has closed, each equally likely.</summary>
-    public string PickFromExcludedTags(string[] tags) =>
-        tags.Distinct(StringComparer.Ordinal).Where(t => !IsTagCompleted(t)).PickOne();
+    public string PickFromExcludedTags(string[] tags)
+    {
+        var open = new List<string>(tags.Length);
+        foreach (var tag in tags)
+            if (!open.Contains(tag, StringComparer.Ordinal) && !IsTagCompleted(tag)) open.Add(tag);
+        return open.PickOne();
+    }
+
+    /// <summary>The templates of <see cref="Sections"/> that carry <paramref name="tag"/>, in array order.</summary>
+    Section[] TemplatesWithTag(string tag)
+    {
+        if (templatesByTag.TryGetValue(tag, out var cached)) return cached;
+        var list = new List<Section>();
+        foreach (var s in Sections)
+            if (Contains(s.Tags, tag)) list.Add(s);
+        return templatesByTag[tag] = [.. list];
+    }
+
+    static bool Contains(string[] tags, string tag)
+    {
+        foreach (var t in tags)
+            if (string.Equals(t, tag, StringComparison.Ordinal)) return true;
+        return false;
+    }
 
     /// <summary>True when a completed rule closes <paramref name="tag"/>.</summary>
     public bool IsTagCompleted(string tag)
@@ -169,13 +204,13 @@ public class LevelGenerator : Component
         registeredSections.Add(newSection);
         foreach (var rule in SpecialRules)
         {
-            if (!newSection.Tags.Contains(rule.Tag, StringComparer.Ordinal)) continue;
+            if (!Contains(newSection.Tags, rule.Tag)) continue;
             rule.PlaceRuleSection();
             break;
         }
         LevelSize--;
-        if (newSection.Bounds != null)
-            foreach (var c in newSection.Bounds.Colliders) grid.Add(c);
+        var bounds = newSection.Bounds ?? throw new InvalidOperationException($"Section:: '{newSection.Name}' has no Bounds");
+        foreach (var c in bounds.Colliders) grid.Add(c);
     }
 
     public void RegistrerNewDeadEnd(IEnumerable<Collider> colliders)
@@ -188,16 +223,20 @@ public class LevelGenerator : Component
         }
     }
 
-    /// <summary>Authoring: an instance of the resource "SectionTemplate" at the origin.</summary>
-    public void AddSectionTemplate() => AddTemplate("SectionTemplate");
+    /// <summary>Authoring: an instance of the resource "SectionTemplate" (shipped as sections/SectionTemplate) at the origin.</summary>
+    public GameObject AddSectionTemplate() => AddTemplate("SectionTemplate", "sections/SectionTemplate");
 
-    /// <summary>Authoring: an instance of the resource "DeadEndTemplate" at the origin.</summary>
-    public void AddDeadEndTemplate() => AddTemplate("DeadEndTemplate");
+    /// <summary>Authoring: an instance of the resource "DeadEndTemplate" (shipped as deadends/DeadEndTemplate) at the origin.</summary>
+    public GameObject AddDeadEndTemplate() => AddTemplate("DeadEndTemplate", "deadends/DeadEndTemplate");
 
-    void AddTemplate(string resource)
+    GameObject AddTemplate(string resource, string prefab)
     {
         var template = World.Resources.Load<GameObject>(resource)
-            ?? throw new InvalidOperationException($"LevelGenerator:: resource {resource} not found");
-        World.Instantiate(template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+            ?? World.Resources.Load<GameObject>(ContentLoader.PrefabResourcePrefix + prefab)
+            ?? throw new InvalidOperationException($"LevelGenerator:: no resource {resource}");
+        var copy = World.Instantiate(template);
+        copy.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        copy.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        return copy;
     }
 }

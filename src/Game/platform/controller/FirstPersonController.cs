@@ -48,7 +48,7 @@ public class FirstPersonController : Component
     MainPlayer? mainPlayer;
     float standHeight;
     float eyeBelowTop = 0.15f;
-    float eyeY;
+    float eyeY, eyeX;
     float yaw, pitch;
     Quaternion appliedBody, appliedCamera;
     Vector3 planarVelocity;
@@ -93,6 +93,7 @@ public class FirstPersonController : Component
         {
             eyeBelowTop = motor.center.Y + motor.height * 0.5f - cameraTransform.LocalPosition.Y;
             eyeY = cameraTransform.LocalPosition.Y;
+            eyeX = cameraTransform.LocalPosition.X;
             pitch = Signed(cameraTransform.LocalEulerAngles.X);
         }
         else Log.Warning("FirstPersonController: no camera below the player; looking turns the body only");
@@ -130,8 +131,14 @@ public class FirstPersonController : Component
     {
         var input = World.Input;
         bool playing = World.Time.TimeScale > 0f;
-        input.WantCursorLocked = playing;
-        if (!playing) return;
+        // with the on-screen controls up, the mouse is a finger on them, not a look device
+        input.WantCursorLocked = playing && !TouchControlsVisibility.Shown;
+        if (!playing)
+        {
+            // what the pad saw during the pause must not turn the view at once on resume
+            if (touchPad != null) touchPad.ConsumeLook();
+            return;
+        }
 
         FollowExternalTurns();
         Look(input);
@@ -157,14 +164,16 @@ public class FirstPersonController : Component
         var delta = Vector2.Zero;
         if (input.CursorLocked) delta += input.MouseDelta; // pixels this frame: no frame-time scaling
         if (touchPad != null) delta += touchPad.ConsumeLook();
-        float turn = degreesPerPixel * mouseSensitivity;
+        // a broken setting must not spin the view into NaN
+        float sens = float.IsFinite(mouseSensitivity) ? mouseSensitivity : 0f;
+        float turn = degreesPerPixel * sens;
         yaw += delta.X * turn;
         pitch += delta.Y * turn;
         // the stick is a rate, so it does scale with time
         var stick = new Vector2(DeadZone(input.GetAxis(GamepadAxis.RightX)), DeadZone(input.GetAxis(GamepadAxis.RightY)));
         float dt = World.Time.DeltaTime;
-        yaw += stick.X * stickLookSpeed * mouseSensitivity * dt;
-        pitch += stick.Y * stickLookSpeed * mouseSensitivity * dt;
+        yaw += stick.X * stickLookSpeed * sens * dt;
+        pitch -= stick.Y * stickLookSpeed * sens * dt; // stick up looks up
         pitch = Math.Clamp(pitch, -pitchLimit, pitchLimit);
         yaw = MathUtil.Wrap360(yaw);
         ApplyLook();
@@ -190,8 +199,8 @@ public class FirstPersonController : Component
         if (input.GetKey(Key.S) || input.GetKey(Key.Down)) v.Y -= 1;
         if (input.GetKey(Key.D) || input.GetKey(Key.Right)) v.X += 1;
         if (input.GetKey(Key.A) || input.GetKey(Key.Left)) v.X -= 1;
-        // stick y grows downwards
-        v += new Vector2(DeadZone(input.GetAxis(GamepadAxis.LeftX)), -DeadZone(input.GetAxis(GamepadAxis.LeftY)));
+        // stick up is +1
+        v += new Vector2(DeadZone(input.GetAxis(GamepadAxis.LeftX)), DeadZone(input.GetAxis(GamepadAxis.LeftY)));
         if (joyStick != null) v += joyStick.joyStickInput;
         float len = v.Length();
         moveInput = len > 1f ? v / len : v;
@@ -208,7 +217,7 @@ public class FirstPersonController : Component
         float bobY = MathF.Sin(bobPhase * MathF.Tau) * bobAmplitude * bobWeight;
         float bobX = MathF.Cos(bobPhase * MathF.PI) * bobAmplitude * 0.5f * bobWeight;
         var lp = cameraTransform.LocalPosition;
-        cameraTransform.LocalPosition = new Vector3(bobX, eyeY + bobY, lp.Z);
+        cameraTransform.LocalPosition = new Vector3(eyeX + bobX, eyeY + bobY, lp.Z);
     }
 
     // ---------------- every physics step: move ----------------
@@ -253,7 +262,7 @@ public class FirstPersonController : Component
         reportedWalking = walking;
         reportedSprinting = sprinting;
         if (mainPlayer == null) mainPlayer = GetComponent<MainPlayer>();
-        mainPlayer?.playFootstep(sprinting, walking);
+        if (mainPlayer != null) mainPlayer.playFootstep(sprinting, walking);
         footstepProbe?.Invoke(sprinting, walking);
     }
 

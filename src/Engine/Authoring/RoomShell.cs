@@ -1,0 +1,101 @@
+using System.Numerics;
+
+namespace Sunyi.Engine;
+
+/// <summary>
+/// Builds a room's floor, ceiling and walls (with their door openings) from its size, as static boxes with
+/// colliders, under a child named "Shell". Walls stand inside the footprint, so two shells that share an edge
+/// never overlap. Built when the object starts, so a copy that is thrown away before then costs nothing.
+/// </summary>
+public sealed class RoomShell : Component
+{
+    /// <summary>Inner width (x), height (y) and depth (z) of the footprint.</summary>
+    public Vector3 size = new(4f, 2.8f, 4f);
+    /// <summary>Centre of the footprint at floor level, in local space.</summary>
+    public Vector3 center = new(0f, 0f, 2f);
+    public float wallThickness = 0.1f;
+    public float floorThickness = 0.1f;
+    public bool floor = true;
+    public bool ceiling = true;
+    public List<WallSide> openSides = [];
+    public List<WallOpening> openings = [];
+    public Material? wallMaterial;
+    public Material? floorMaterial;
+    public Material? ceilingMaterial;
+    /// <summary>Material of the strip above a doorway; the wall's when unset.</summary>
+    public Material? lintelMaterial;
+    public List<CeilingLamp> lamps = [];
+    public Material? lampMaterial;
+    /// <summary>The bulb's look when a lamp stays dark (see <see cref="MoodLamp"/>).</summary>
+    public Material? lampOffMaterial;
+
+    [NonSerialized] bool built;
+
+    public bool IsBuilt => built;
+
+    protected internal override void OnStart() => Build();
+
+    /// <summary>Builds the geometry once; later calls do nothing.</summary>
+    public void Build()
+    {
+        if (built) return;
+        built = true;
+        using var batch = World.Batch();
+        var shell = World.CreateObject("Shell", Transform);
+        float w = size.X, h = size.Y, d = size.Z, t = wallThickness;
+        float x0 = center.X - w / 2, x1 = center.X + w / 2, z0 = center.Z - d / 2, z1 = center.Z + d / 2, y = center.Y;
+        if (floor) Box(shell, "Floor", new Vector3(center.X, y - floorThickness / 2, center.Z), new Vector3(w, floorThickness, d), floorMaterial);
+        if (ceiling) Box(shell, "Ceiling", new Vector3(center.X, y + h + floorThickness / 2, center.Z), new Vector3(w, floorThickness, d), ceilingMaterial);
+        foreach (var side in new[] { WallSide.South, WallSide.North, WallSide.West, WallSide.East })
+        {
+            if (openSides.Contains(side)) continue;
+            bool alongX = side is WallSide.South or WallSide.North;
+            // the wall runs from a to b along its axis; its thickness lies inside the footprint
+            float a = alongX ? x0 : z0 + (openSides.Contains(WallSide.South) ? 0 : t);
+            float b = alongX ? x1 : z1 - (openSides.Contains(WallSide.North) ? 0 : t);
+            float across = side switch
+            {
+                WallSide.South => z0 + t / 2,
+                WallSide.North => z1 - t / 2,
+                WallSide.West => x0 + t / 2,
+                _ => x1 - t / 2,
+            };
+            var holes = openings.Where(o => o.wall == side).OrderBy(o => o.offset).ToList();
+            float from = a;
+            int n = 0;
+            void Piece(float lo, float hi, float bottom, float top, Material? mat)
+            {
+                if (hi - lo < 1e-3f || top - bottom < 1e-3f) return;
+                float mid = (lo + hi) / 2, len = hi - lo;
+                var pos = alongX ? new Vector3(mid, y + (bottom + top) / 2, across) : new Vector3(across, y + (bottom + top) / 2, mid);
+                var sz = alongX ? new Vector3(len, top - bottom, t) : new Vector3(t, top - bottom, len);
+                Box(shell, $"Wall{side}{n++}", pos, sz, mat);
+            }
+            foreach (var hole in holes)
+            {
+                float lo = Math.Clamp(hole.offset - hole.width / 2, a, b), hi = Math.Clamp(hole.offset + hole.width / 2, a, b);
+                Piece(from, lo, 0, h, wallMaterial);
+                Piece(lo, hi, Math.Min(hole.sill + hole.height, h), h, lintelMaterial ?? wallMaterial);
+                Piece(lo, hi, 0, Math.Min(hole.sill, h), wallMaterial);
+                from = Math.Max(from, hi);
+            }
+            Piece(from, b, 0, h, wallMaterial);
+        }
+        for (int i = 0; i < lamps.Count; i++)
+        {
+            var l = lamps[i];
+            var lamp = StaticBox.Create(shell, "Lamp" + i, new Vector3(l.x, y + h - 0.04f, l.z), new Vector3(0.3f, 0.06f, 0.3f), lampMaterial, collider: false);
+            lamp.GetComponent<MeshRenderer>()!.castShadows = false;
+            var light = lamp.AddComponent<Light>();
+            light.intensity = l.intensity;
+            light.range = l.range;
+            light.flicker = l.flicker;
+            var mood = lamp.AddComponent<MoodLamp>();
+            mood.essential = l.essential;
+            mood.offMaterial = lampOffMaterial;
+        }
+    }
+
+    static void Box(GameObject parent, string name, Vector3 position, Vector3 size, Material? material) =>
+        StaticBox.Create(parent, name, position, size, material);
+}
