@@ -209,8 +209,8 @@ public class LevelGenerator : Component
             break;
         }
         LevelSize--;
-        if (newSection.Bounds != null)
-            foreach (var c in newSection.Bounds.Colliders) grid.Add(c);
+        var bounds = newSection.Bounds ?? throw new InvalidOperationException($"Section:: '{newSection.Name}' has no Bounds");
+        foreach (var c in bounds.Colliders) grid.Add(c);
     }
 
     public void RegistrerNewDeadEnd(IEnumerable<Collider> colliders)
