@@ -1,0 +1,72 @@
+using System.Numerics;
+using Sunyi.Engine;
+using Xunit;
+
+/// <summary>Level 1 played with the desktop keys: items, a locked door, hiding, jumpscares and game over.</summary>
+public class ScenarioLevelTests : ScenarioTest
+{
+    static bool LyingInTheOpen(LumInteractableInventoryItemScript item) => item.Transform.Parent?.Name != "ItemSlot";
+
+    [Fact]
+    public void An_item_in_view_shows_its_label_and_a_tap_of_E_puts_it_in_the_inventory_and_the_hand()
+    {
+        Boot(level: 1);
+        EnterLevel();
+        var item = StandBeforeOne(All<LumInteractableInventoryItemScript>(LyingInTheOpen));
+        Assert.Equal(item.interactionString, Label);
+        Assert.True(Interact.canInteractFrontObject);
+
+        Tap(Key.E);
+        Assert.Equal([item.getMyInventoryType()], Inventory.inventoryDatas.Select(d => d.item));
+        Assert.Same(item.GameObject, Interact.currentHeldObject);
+        var slot = Inventory.thumbnail[0]!;
+        Assert.True(slot.Enabled);
+        Assert.Equal("icon_" + item.getMyInventoryType().ToString().ToLowerInvariant(), slot.sprite!.Name);
+        NoErrors();
+    }
+
+    [Fact]
+    public void The_key_opens_the_locked_door_with_a_long_press_after_a_tap_without_it_offered_the_dialog()
+    {
+        Boot(level: 1, seed: SeedWhere(w => w.FindObjectsOfType<Door>().Any(d => d.isRequireItem())));
+        EnterLevel();
+        var door = All<Door>(d => d.isRequireItem())[0];
+        var frame = door.Transform.Parent!;
+
+        // without the key a tap offers the dialog, which pauses the game
+        Assert.True(TryStandBefore(door.GameObject), "the locked door cannot be reached");
+        Tap(Key.E);
+        var dialog = Interact.Transform.Find("Dialog")!.GameObject;
+        Assert.True(dialog.ActiveSelf);
+        Assert.Equal(0f, game.Time.TimeScale);
+        Assert.Equal(door.onRequiredMissing, Interact.Transform.Find("Dialog/Description")!.GameObject.GetComponent<Text>()!.text);
+        Click(Interact.Transform.Find("Dialog/CloseBtn")!.GameObject);
+        Assert.False(dialog.ActiveSelf);
+        Assert.Equal(1f, game.Time.TimeScale);
+        Assert.False(door.open);
+
+        var key = StandBeforeOne(All<LumInteractableInventoryItemScript>(i => i.getMyInventoryType() == MyInventories.eInventoryItems.KEY));
+        Tap(Key.E);
+        Assert.Same(key.GameObject, Interact.currentHeldObject);
+
+        Assert.True(TryStandBefore(door.GameObject), "the locked door cannot be reached with the key");
+        float closedYaw = door.Transform.EulerAngles.Y;
+        game.Input.SetKey(Key.E, true);
+        Seconds(1.4f);
+        Assert.False(door.open); // the ring is still running
+        Assert.True(Interact.loading!.ActiveSelf);
+        Seconds(0.2f);
+        Assert.True(door.open);
+        game.Input.SetKey(Key.E, false);
+        Frames(2);
+        Assert.False(door.isRequireItem());
+        Assert.Empty(Inventory.inventoryDatas); // the key is used up
+        Assert.Null(Interact.currentHeldObject);
+        Assert.False(dialog.ActiveSelf);
+
+        Seconds(1f);
+        Assert.Equal(90f, MathF.Abs(MathUtil.DeltaAngle(closedYaw, door.Transform.EulerAngles.Y)), 1f);
+        Assert.Same(frame, door.Transform.Parent);
+        NoErrors();
+    }
+}
