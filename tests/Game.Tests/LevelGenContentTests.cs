@@ -85,4 +85,18 @@ public class LevelGenContentTests : IDisposable
         Assert.Equal(naive.Layout, indexed.Layout);
         Assert.Equal(naive.DeadEnds, indexed.DeadEnds);
     }
+
+    [Fact]
+    public void AuthoringTemplatesLandAtTheOrigin()
+    {
+        var generator = world.CreateObject("LevelGenerator").AddComponent<LevelGenerator>();
+        generator.Transform.Position = new Vector3(5, 0, 5);
+        var section = generator.AddSectionTemplate();
+        var deadEnd = generator.AddDeadEndTemplate();
+        Assert.NotNull(section.GetComponent<Section>());
+        Assert.NotNull(deadEnd.GetComponent<DeadEnd>());
+        Assert.Null(section.Transform.Parent);
+        Assert.Equal(Vector3.Zero, section.Transform.Position);
+        Assert.Equal(Vector3.Zero, deadEnd.Transform.Position);
+    }
 }

@@ -35,11 +35,8 @@ sealed record ReportOptions(IReadOnlyList<int> Levels, int Seeds, int MaxReloads
         foreach (var part in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             var ends = part.Split('-');
-            if (ends.Length > 2 || Positive(ends[0]) is not int a) return null;
-            int b = a;
-            if (ends.Length == 2 && Positive(ends[1]) is not int bb) return null;
-            else if (ends.Length == 2) b = int.Parse(ends[1], CultureInfo.InvariantCulture);
-            if (b < a || b - a > 1000) return null;
+            int? from = Positive(ends[0]), to = ends.Length == 2 ? Positive(ends[1]) : from;
+            if (ends.Length > 2 || from is not int a || to is not int b || b < a || b - a > 1000) return null;
             for (int n = a; n <= b; n++) list.Add(n);
         }
         return list.Count > 0 ? list : null;

@@ -13,6 +13,7 @@ public class DeadEnd : Component
     public void Initialize(LevelGenerator levelGenerator)
     {
         Transform.SetParent(levelGenerator.Container.Transform, true);
-        levelGenerator.RegistrerNewDeadEnd(Bounds!.Colliders);
+        var bounds = Bounds ?? throw new InvalidOperationException($"DeadEnd:: '{Name}' has no Bounds");
+        levelGenerator.RegistrerNewDeadEnd(bounds.Colliders);
     }
 }

@@ -209,8 +209,8 @@ public class LevelGenerator : Component
             break;
         }
         LevelSize--;
-        if (newSection.Bounds != null)
-            foreach (var c in newSection.Bounds.Colliders) grid.Add(c);
+        var bounds = newSection.Bounds ?? throw new InvalidOperationException($"Section:: '{newSection.Name}' has no Bounds");
+        foreach (var c in bounds.Colliders) grid.Add(c);
     }
 
     public void RegistrerNewDeadEnd(IEnumerable<Collider> colliders)
@@ -223,16 +223,20 @@ public class LevelGenerator : Component
         }
     }
 
-    /// <summary>Authoring: an instance of the resource "SectionTemplate" at the origin.</summary>
-    public void AddSectionTemplate() => AddTemplate("SectionTemplate");
+    /// <summary>Authoring: an instance of the resource "SectionTemplate" (shipped as sections/SectionTemplate) at the origin.</summary>
+    public GameObject AddSectionTemplate() => AddTemplate("SectionTemplate", "sections/SectionTemplate");
 
-    /// <summary>Authoring: an instance of the resource "DeadEndTemplate" at the origin.</summary>
-    public void AddDeadEndTemplate() => AddTemplate("DeadEndTemplate");
+    /// <summary>Authoring: an instance of the resource "DeadEndTemplate" (shipped as deadends/DeadEndTemplate) at the origin.</summary>
+    public GameObject AddDeadEndTemplate() => AddTemplate("DeadEndTemplate", "deadends/DeadEndTemplate");
 
-    void AddTemplate(string resource)
+    GameObject AddTemplate(string resource, string prefab)
     {
         var template = World.Resources.Load<GameObject>(resource)
-            ?? throw new InvalidOperationException($"LevelGenerator:: resource {resource} not found");
-        World.Instantiate(template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+            ?? World.Resources.Load<GameObject>(ContentLoader.PrefabResourcePrefix + prefab)
+            ?? throw new InvalidOperationException($"LevelGenerator:: no resource {resource}");
+        var copy = World.Instantiate(template);
+        copy.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        copy.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        return copy;
     }
 }

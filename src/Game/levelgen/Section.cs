@@ -32,8 +32,9 @@ public class Section : Component
     {
         if (CreatesTags is null || CreatesTags.Length == 0) return;
         var generator = LevelGenerator!;
+        var exits = Exits ?? throw new InvalidOperationException($"Section:: '{Name}' has no Exits");
         // taken once: the pieces attached below hang under the exit points for a moment
-        foreach (var exit in Exits!.ExitSpots)
+        foreach (var exit in exits.ExitSpots)
         {
             if (generator.LevelSize <= 0) PlaceDeadEnd(exit);
             else if (order >= generator.MaxAllowedOrder) PlaceDeadEnd(exit);
@@ -48,6 +49,8 @@ public class Section : Component
             ? BuildSectionFromExit(exit.GameObject.GetComponent<AdvancedExit>()!)
             : BuildSectionFromExit(exit);
         if (candidate == null) return;
+        if (candidate.Bounds == null) throw new InvalidOperationException($"Section:: '{candidate.Name}' has no Bounds");
+        if (Bounds == null) throw new InvalidOperationException($"Section:: '{Name}' has no Bounds");
         if (LevelGenerator!.IsSectionValid(candidate.Bounds!, Bounds!))
         {
             candidate.Initialize(LevelGenerator, order);

@@ -48,7 +48,7 @@ public class FirstPersonController : Component
     MainPlayer? mainPlayer;
     float standHeight;
     float eyeBelowTop = 0.15f;
-    float eyeY;
+    float eyeY, eyeX;
     float yaw, pitch;
     Quaternion appliedBody, appliedCamera;
     Vector3 planarVelocity;
@@ -93,6 +93,7 @@ public class FirstPersonController : Component
         {
             eyeBelowTop = motor.center.Y + motor.height * 0.5f - cameraTransform.LocalPosition.Y;
             eyeY = cameraTransform.LocalPosition.Y;
+            eyeX = cameraTransform.LocalPosition.X;
             pitch = Signed(cameraTransform.LocalEulerAngles.X);
         }
         else Log.Warning("FirstPersonController: no camera below the player; looking turns the body only");
@@ -130,8 +131,14 @@ public class FirstPersonController : Component
     {
         var input = World.Input;
         bool playing = World.Time.TimeScale > 0f;
-        input.WantCursorLocked = playing;
-        if (!playing) return;
+        // with the on-screen controls up, the mouse is a finger on them, not a look device
+        input.WantCursorLocked = playing && !TouchControlsVisibility.Shown;
+        if (!playing)
+        {
+            // what the pad saw during the pause must not turn the view at once on resume
+            if (touchPad != null) touchPad.ConsumeLook();
+            return;
+        }
 
         FollowExternalTurns();
         Look(input);
@@ -210,7 +217,7 @@ public class FirstPersonController : Component
         float bobY = MathF.Sin(bobPhase * MathF.Tau) * bobAmplitude * bobWeight;
         float bobX = MathF.Cos(bobPhase * MathF.PI) * bobAmplitude * 0.5f * bobWeight;
         var lp = cameraTransform.LocalPosition;
-        cameraTransform.LocalPosition = new Vector3(bobX, eyeY + bobY, lp.Z);
+        cameraTransform.LocalPosition = new Vector3(eyeX + bobX, eyeY + bobY, lp.Z);
     }
 
     // ---------------- every physics step: move ----------------
@@ -255,7 +262,7 @@ public class FirstPersonController : Component
         reportedWalking = walking;
         reportedSprinting = sprinting;
         if (mainPlayer == null) mainPlayer = GetComponent<MainPlayer>();
-        mainPlayer?.playFootstep(sprinting, walking);
+        if (mainPlayer != null) mainPlayer.playFootstep(sprinting, walking);
         footstepProbe?.Invoke(sprinting, walking);
     }
 
