@@ -172,7 +172,10 @@ public abstract class ScenarioTest : ServicesTest
     /// Puts the player on the floor at a free spot from which the look ray meets <paramref name="target"/> within
     /// its interaction distance, turns it toward the target and runs a few frames. False when there is no such spot.
     /// </summary>
-    protected bool TryStandBefore(GameObject target)
+    protected bool TryStandBefore(GameObject target) => TryStandBefore(target, Around);
+
+    /// <summary>The same, trying only the sides <paramref name="sides"/> (horizontal unit vectors from the target).</summary>
+    protected bool TryStandBefore(GameObject target, IReadOnlyList<Vector3> sides)
     {
         float reach = target.GetComponent<LumInteractableBaseScript>()?.interactionDistance ?? 2f;
         var collider = target.GetComponent<Collider>() ?? target.GetComponentInChildren<Collider>()!;
@@ -181,7 +184,7 @@ public abstract class ScenarioTest : ServicesTest
         float eyeAboveCentre = Eye.LocalPosition.Y;
         int solid = ~(1 << Layers.NameToLayer("Player"));
         foreach (float distance in new[] { 0.9f, 0.7f, 1.1f, 0.5f })
-            foreach (var dir in Around)
+            foreach (var dir in sides)
             {
                 var feetXz = aim + dir * distance;
                 // the floor below the spot, found from just under the ceiling

@@ -26,6 +26,21 @@ public class ScenarioLevelTests : ScenarioTest
     }
 
     [Fact]
+    public void An_item_on_the_floor_is_in_reach_from_every_side_the_player_looks_down_at_it_from()
+    {
+        Boot(level: 1, seed: SeedWhere(w => w.FindObjectsOfType<Door>().Any(d => d.isRequireItem())));
+        EnterLevel();
+        var key = All<LumInteractableInventoryItemScript>(i => i.getMyInventoryType() == MyInventories.eInventoryItems.KEY)[0];
+        var sides = new[] { Vector3.UnitZ, Vector3.UnitX, -Vector3.UnitZ, -Vector3.UnitX, Vector3.Normalize(new Vector3(1, 0, 1)), Vector3.Normalize(new Vector3(-1, 0, 1)) };
+        var reached = sides.Where(side =>
+        {
+            bool free = !game.Physics.Raycast(key.Transform.Position + Vector3.UnitY * 0.3f, side, out _, 1.3f, ~(1 << Layers.NameToLayer("Player")), TriggerQuery.Ignore);
+            return free && !TryStandBefore(key.GameObject, [side]);
+        }).ToList();
+        Assert.True(reached.Count == 0, "the key is out of the look ray's reach from " + string.Join(", ", reached));
+    }
+
+    [Fact]
     public void The_key_opens_the_locked_door_with_a_long_press_after_a_tap_without_it_offered_the_dialog()
     {
         Boot(level: 1, seed: SeedWhere(w => w.FindObjectsOfType<Door>().Any(d => d.isRequireItem())));
