@@ -21,17 +21,16 @@ public class ScenarioBootTests : ScenarioTest
         Assert.Equal(1, game.Prefs.GetInt(Constant.IsPrivacyAgree, 0));
 
         Click(Shown("Skip")!);
-        Until(() => game.Scenes.ActiveScene == "HomeScene", what: "the home scene");
-        Until(() => game.FindObjectOfType<TestAdScreen>() is not null, what: "the interstitial of the start page");
-        Assert.True(CloseInterstitial());
+        WaitForScene("HomeScene");
+        Assert.True(CloseInterstitial(), "no interstitial on the start page");
         Assert.NotNull(Shown("StartScreen"));
     }
 
     void ChooseLevel(int level)
     {
-        Click(Shown("Play")!);
+        if (Shown("Play") is { } play) Click(play);
         Click(Shown("Level" + level)!);
-        Until(() => game.Scenes.ActiveScene == "Level" + level, what: "the level scene");
+        WaitForScene("Level" + level);
     }
 
     [Fact]
@@ -55,6 +54,45 @@ public class ScenarioBootTests : ScenarioTest
         Assert.Equal(1f, game.Time.TimeScale);
         Assert.Equal(Health.maxHealth, Health.currentHealth);
         Assert.Contains(log.Messages, m => m.StartsWith("LevelGenerator:: seed ", StringComparison.Ordinal));
+        NoErrors();
+    }
+
+    [Fact]
+    public void Collecting_the_last_package_wins_unlocks_level_two_and_the_menu_offers_it()
+    {
+        Boot(level: 1);
+        EnterLevel();
+        int total = Game.totalItemToCollect;
+        var counter = Game.Transform.Find(MainGame.CounterPath)!.GameObject.GetComponent<Text>()!;
+        for (int n = 1; n <= total; n++)
+        {
+            var package = StandBeforeOne(All<Collectible>());
+            Assert.Equal(package.interactionString, Label);
+            Tap(Key.E);
+            Assert.True(package == null, $"package {n} is still there");
+            Assert.Equal($"Find Packages {n}/{total}", counter.text);
+            Assert.Equal(n == total, Game.isVictory);
+            Game.jumpScareTime = 100f; // no jumpscare while the player goes round
+        }
+        Assert.Equal(2, game.Prefs.GetInt(Constant.SaveKey, 0));
+        Assert.Equal(2, new Prefs(game.Prefs.FilePath).GetInt(Constant.SaveKey, 0)); // on disk at once
+        Assert.False(Game.victory!.ActiveSelf);
+        Seconds(3.1f);
+        Assert.True(Game.victory!.ActiveSelf);
+        Assert.False(game.Input.WantCursorLocked);
+
+        Click(Game.Transform.Find("ScreenOverlay/Victory/Menu")!.GameObject);
+        WaitForScene("HomeScene");
+        CloseInterstitial();
+        Click(Shown("Play")!);
+        var entry = Shown("Level2")!;
+        Assert.True(entry.GetComponent<Button>()!.interactable);
+        Assert.False(entry.Transform.Find("Bottom/lock")!.GameObject.GetComponent<Image>()!.Enabled);
+        Assert.False(Shown("Level3")!.GetComponent<Button>()!.interactable);
+
+        ChooseLevel(2);
+        EnterLevel();
+        Assert.True(Game.totalItemToCollect >= 4);
         NoErrors();
     }
 }

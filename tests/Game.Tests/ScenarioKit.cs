@@ -96,6 +96,13 @@ public abstract class ScenarioTest : ServicesTest
         Assert.True(done(), $"timed out waiting for {what}\n{Errors()}");
     }
 
+    /// <summary>Frames until <paramref name="scene"/> is the active scene and its objects have started.</summary>
+    protected void WaitForScene(string scene)
+    {
+        Until(() => game.Scenes.ActiveScene == scene, what: "the scene " + scene);
+        Frames(2);
+    }
+
     /// <summary>The ERROR lines logged so far, for assertion messages.</summary>
     protected string Errors() => string.Join("\n", log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Line));
 
@@ -119,13 +126,21 @@ public abstract class ScenarioTest : ServicesTest
         Frames(2);
     }
 
-    /// <summary>A press and release of the pointer at the middle of an on-screen widget.</summary>
-    protected void Click(GameObject target)
+    /// <summary>The pointer id of the mouse, as the desktop window reports it.</summary>
+    public const int Mouse = -1;
+
+    /// <summary>A press and release of the mouse at the middle of an on-screen widget.</summary>
+    protected void Click(GameObject target) => Press(target, Mouse);
+
+    /// <summary>The same with a finger: a touch also brings up the on-screen controls.</summary>
+    protected void Touch(GameObject target) => Press(target, 0);
+
+    void Press(GameObject target, int pointer)
     {
         var at = target.GetComponent<RectTransform>()!.ScreenRect.Center;
-        game.Input.PointerDown(0, at);
+        game.Input.PointerDown(pointer, at);
         Frames();
-        game.Input.PointerUp(0, at);
+        game.Input.PointerUp(pointer, at);
         Frames();
     }
 
@@ -144,7 +159,9 @@ public abstract class ScenarioTest : ServicesTest
     // ---------------- the level ----------------
 
     protected MainGame Game => game.Find("GamePlay")!.GetComponent<MainGame>()!;
-    protected GameObject Player => game.FindWithTag("Player")!;
+    GameObject? player;
+    // kept: a hidden player is inactive, and a search by tag does not find it
+    protected GameObject Player => player != null ? player! : (player = game.FindWithTag("Player"))!;
     protected MainPlayer MainPlayer => Player.GetComponent<MainPlayer>()!;
     protected HealthBar Health => Game.Transform.Find(MainGame.HealthPath)!.GameObject.GetComponent<HealthBar>()!;
     protected MyInteract Interact => game.FindObjectOfType<MyInteract>()!;

@@ -84,4 +84,88 @@ public class ScenarioLevelTests : ScenarioTest
         Assert.Same(frame, door.Transform.Parent);
         NoErrors();
     }
+
+    /// <summary>Lets the countdown run out half a second from now.</summary>
+    void JumpscareSoon() => Game.jumpScareTime = 0.5f;
+
+    GameObject Overlay(string path) => Game.Transform.Find("ScreenOverlay/" + path)!.GameObject;
+
+    [Fact]
+    public void Hidden_in_a_hiding_spot_the_player_sits_out_a_jumpscare_without_losing_health()
+    {
+        Boot(level: 1);
+        EnterLevel();
+        var spot = StandBeforeOne(All<Hiding>());
+        var before = Player.Transform.Position;
+        Hold(Key.E, 1.6f);
+        Assert.True(MainPlayer.isHiding);
+        Assert.False(Player.ActiveSelf);
+        Assert.True(spot.IsOccupied);
+        Assert.True(log.Contains("Call Show Banner True"));
+
+        log.Clear();
+        JumpscareSoon();
+        Seconds(1f);
+        Assert.Equal(Health.maxHealth, Health.currentHealth);
+        Assert.False(Game.jumpScare!.ActiveSelf);
+        Assert.Equal(1f, game.Time.TimeScale);
+        Assert.True(log.Contains("Call Show intersitial"));
+        Assert.InRange(Game.jumpScareTime, 29f, 120f); // a new countdown runs
+        CloseInterstitial();
+
+        Tap(Key.E);
+        Assert.False(MainPlayer.isHiding);
+        Assert.True(Player.ActiveSelf);
+        Assert.Equal(before, Player.Transform.Position);
+        Assert.True(Interact.Enabled);
+        NoErrors();
+    }
+
+    [Fact]
+    public void Each_jumpscare_in_the_open_costs_a_point_the_last_ends_in_game_over_and_a_rewarded_ad_buys_one_more()
+    {
+        Boot(level: 1);
+        EnterLevel();
+        int max = Health.maxHealth;
+        Assert.InRange(max, 2, 10);
+        for (int lost = 1; lost <= max; lost++)
+        {
+            JumpscareSoon();
+            Seconds(0.55f);
+            Assert.True(Game.jumpScare!.ActiveSelf, $"no face at jumpscare {lost}");
+            Assert.Equal(0f, game.Time.TimeScale);
+            Seconds(1.05f); // one second of the face, in real time
+            Assert.Equal(max - lost, Health.currentHealth);
+            if (lost < max)
+            {
+                Assert.False(Game.jumpScare!.ActiveSelf);
+                Assert.Equal(1f, game.Time.TimeScale);
+                Assert.False(Game.gameOver!.ActiveSelf);
+            }
+            CloseInterstitial();
+        }
+        Assert.True(Game.gameOver!.ActiveSelf);
+        Assert.Equal(0f, game.Time.TimeScale);
+        Assert.False(Game.jumpScare!.ActiveSelf);
+        Seconds(2f);
+        Assert.Equal(0, Health.currentHealth); // nothing more happens while the game is over
+
+        Assert.True(AdsManager.Instance!.HasRewardAd(), "no rewarded ad loaded; ads: " + string.Join(",", game.FindObjectsOfType<TestAdScreen>().Select(a => a.Name)));
+        Click(Overlay("GameOver/Continue"));
+        var ad = game.FindObjectOfType<TestAdScreen>();
+        Assert.True(ad is not null && ad.GameObject.Name == "TestRewardedAd", "no rewarded test ad came up");
+        Assert.True(Game.gameOver!.ActiveSelf); // not before the reward is earned
+        Until(() => !Game.gameOver!.ActiveSelf, what: "the reward");
+        Assert.Equal(1, Health.currentHealth);
+        Assert.Equal(1f, game.Time.TimeScale);
+        Assert.True(log.Contains("HandleUserEarnedReward"));
+        Click(ad!.CloseButton!.GameObject);
+        Assert.True(ad == null);
+
+        // the bought point goes at the next jumpscare, and the game is over again
+        JumpscareSoon();
+        Seconds(1.7f);
+        Assert.True(Game.gameOver!.ActiveSelf);
+        NoErrors();
+    }
 }
