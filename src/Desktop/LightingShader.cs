@@ -71,7 +71,9 @@ internal sealed class LightingShader : IDisposable
             vec4 tex = texture(texture0, fragUV * uTiling);
             vec3 albedo = tex.rgb * colDiffuse.rgb;
             vec3 light = uAmbient;
-            for (int i = 0; i < uLightCount; i++) {
+            // a constant bound lets the compiler unroll the loop
+            for (int i = 0; i < 8; i++) {
+                if (i >= uLightCount) break;
                 vec3 L = uLightPos[i] - fragPos;
                 float range = uLightParams[i].x;
                 float d2 = dot(L, L);

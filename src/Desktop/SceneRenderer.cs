@@ -23,7 +23,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     double versionChangedAt;
     readonly List<(float d2, Light l)> lightPick = [];
     readonly List<(float d2, int index)> visible = [];
-    readonly List<(float d2, RlMesh mesh, Sunyi.Engine.Material mat, Matrix4x4 matrix)> transparent = [];
+    readonly List<(float d2, RlMesh mesh, Sunyi.Engine.Material mat, Matrix4x4 matrix, Bounds bounds)> transparent = [];
     readonly List<MeshRenderer> highlighted = [];
     Sunyi.Engine.Material? lastMaterial;
     bool shaderWarned;
@@ -108,9 +108,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var (d2, i) in visible)
         {
             var (b, mesh) = batches[i];
-            if (b.Material.color.A < 0.999f) transparent.Add((d2, mesh, b.Material, Matrix4x4.Identity));
-            else Draw(mesh, b.Material, Matrix4x4.Identity, 0f);
+            if (b.Material.color.A < 0.999f) transparent.Add((d2, mesh, b.Material, Matrix4x4.Identity, b.Bounds));
+            else
+            {
+                Cull(!b.TwoSided);
+                Draw(mesh, b.Material, Matrix4x4.Identity, 0f, b.Bounds);
+            }
         }
+        Cull(false);
         var renderers = reg.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -122,7 +127,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var m = r.DrawnMesh;
             if (m is null) continue;
             var matrix = r.DrawMatrix;
-            if (!frustum.Intersects(Frustum.TransformBounds(m.LocalBounds, matrix))) continue;
+            var wb = Frustum.TransformBounds(m.LocalBounds, matrix);
+            if (!frustum.Intersects(wb)) continue;
             if (hasHighlight) highlighted.Add(r);
             if (inBatch) continue;
             var parts = gpu.Mesh(m);
@@ -132,8 +138,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 var mat = r.materials[Math.Min(s, surfaces - 1)];
                 if (mat is null) continue;
-                if (mat.color.A < 0.999f) transparent.Add((Vector3.DistanceSquared(matrix.Translation, camPos), parts[s], mat, matrix));
-                else Draw(parts[s], mat, matrix, 0f);
+                if (mat.color.A < 0.999f) transparent.Add((Vector3.DistanceSquared(matrix.Translation, camPos), parts[s], mat, matrix, wb));
+                else Draw(parts[s], mat, matrix, 0f, wb);
             }
         }
         if (transparent.Count > 0)
@@ -141,20 +147,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // see-through surfaces last, farthest first, without hiding what lies behind them
             transparent.Sort(static (a, b) => b.d2.CompareTo(a.d2));
             Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
             Rlgl.DisableDepthMask();
-            foreach (var (_, mesh, mat, matrix) in transparent) Draw(mesh, mat, matrix, 0f);
+            foreach (var (_, mesh, mat, matrix, wb) in transparent) Draw(mesh, mat, matrix, 0f, wb);
             Rlgl.EnableDepthMask();
         }
         if (highlighted.Count > 0)
         {
             Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
             Rlgl.SetBlendMode(BlendMode.Additive);
             Rlgl.DisableDepthMask();
             foreach (var r in highlighted)
             {
                 var parts = gpu.Mesh(r.DrawnMesh!);
                 var matrix = r.DrawMatrix;
-                foreach (var p in parts) Draw(p, r.materials[^1], matrix, 0.012f);
+                foreach (var p in parts) Draw(p, r.materials[^1], matrix, 0.012f, r.WorldBounds);
             }
             Rlgl.EnableDepthMask();
             Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -170,6 +178,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float far = MathF.Min(cam.farClip, settings?.fogDistance ?? cam.farClip);
         var frustum = Frustum.Of(cam.Transform.Position, cam.Transform.Rotation, cam.fieldOfView, width / (float)height, cam.nearClip, far);
         BeginCamera(cam.Transform.Position, cam.Transform.Rotation, cam.fieldOfView, width / (float)height, cam.nearClip, far);
+        // the lights nearest the camera, for every mesh alike
+        SetLights(RenderHints.Registry(cam.World), cam.Transform.Position, cam.World.Time.Time, far);
+        LightsFor(new Bounds(cam.Transform.Position, new Vector3(1e6f)));
         foreach (var (b, mesh) in batches)
         {
             if (mesh.VertexCount == 0 || sameCulling && !frustum.Intersects(b.Bounds)) continue;
@@ -179,7 +190,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         EndCamera();
     }
 
-    static void BeginCamera(Vector3 pos, Quaternion rot, float fov, float aspect, float near, float far)
+    bool culling;
+
+    /// <summary>
+    /// Culls back faces of closed shapes. Our triangles wind clockwise seen from the front in the engine's
+    /// left-handed space, which is clockwise on screen too; OpenGL calls counter-clockwise front, so the
+    /// faces to drop are the ones it calls front.
+    /// </summary>
+    void Cull(bool on)
+    {
+        if (on == culling) return;
+        Rlgl.DrawRenderBatchActive();
+        culling = on;
+        if (on) { Rlgl.EnableBackfaceCulling(); Rlgl.SetCullFace(0); }
+        else { Rlgl.DisableBackfaceCulling(); Rlgl.SetCullFace(1); }
+    }
+
+    void BeginCamera(Vector3 pos, Quaternion rot, float fov, float aspect, float near, float far)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -191,6 +218,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         // our meshes are lit from both sides; winding varies between authoring components
         Rlgl.DisableBackfaceCulling();
+        culling = false;
+        // opaque surfaces need no blending (on a software rasteriser it costs a read of every pixel)
+        Rlgl.DisableColorBlend();
     }
 
     static void EndCamera()
@@ -202,11 +232,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableColorBlend();
     }
 
-    void Draw(RlMesh mesh, Sunyi.Engine.Material m, Matrix4x4 world, float inflate)
+    void Draw(RlMesh mesh, Sunyi.Engine.Material m, Matrix4x4 world, float inflate, Bounds bounds)
     {
         if (mesh.VertexCount == 0) return;
+        LightsFor(bounds);
         if (!ReferenceEquals(m, lastMaterial) || inflate != 0f)
         {
             shader.SetMaterial(m.tiling <= 0 ? 1f : m.tiling, V3(m.emission), m.highlight, inflate);
@@ -218,11 +250,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
+    const int MaxCandidates = 32;
+    readonly (Vector3 pos, Vector3 col, Vector3 dir, float range, float cosOuter, float cosInner)[] candidates = new (Vector3, Vector3, Vector3, float, float, float)[MaxCandidates];
+    int candidateCount;
+    uint uploadedMask = uint.MaxValue;
+
+    /// <summary>This frame's lights near the camera; each draw then gets those of them that reach its bounds.</summary>
     void SetLights(RenderRegistry reg, Vector3 camPos, float time, float far)
     {
         lightPick.Clear();
-        foreach (var l in reg.Lights)
+        var lights = reg.Lights;
+        for (int li = 0; li < lights.Count; li++)
         {
+            var l = lights[li];
             if (!l.IsActiveAndEnabled || l.intensity <= 0f || l.range <= 0f) continue;
             var p = l.Transform.Position;
             float d2 = Vector3.DistanceSquared(p, camPos);
@@ -231,8 +271,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             lightPick.Add((l.IsSpot && d2 < 4f ? -1f : d2, l));
         }
         lightPick.Sort(static (a, b) => a.d2.CompareTo(b.d2));
-        int n = Math.Min(lightPick.Count, LightingShader.MaxLights);
-        for (int i = 0; i < n; i++)
+        candidateCount = Math.Min(lightPick.Count, MaxCandidates);
+        for (int i = 0; i < candidateCount; i++)
         {
             var l = lightPick[i].l;
             float k = l.intensity * l.FlickerFactor(time);
@@ -240,10 +280,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (l.IsSpot)
             {
                 float half = Math.Clamp(l.spotAngle, 1f, 179f) * 0.5f * MathUtil.Deg2Rad;
-                float cosOuter = MathF.Cos(half), cosInner = MathF.Cos(half * 0.55f);
-                shader.SetLight(i, l.Transform.Position, col, Vector3.Normalize(l.Transform.Forward), l.range, cosOuter, cosInner);
+                candidates[i] = (l.Transform.Position, col, Vector3.Normalize(l.Transform.Forward), l.range, MathF.Cos(half), MathF.Cos(half * 0.55f));
             }
-            else shader.SetLight(i, l.Transform.Position, col, Vector3.UnitZ, l.range, -2f, -2f);
+            else candidates[i] = (l.Transform.Position, col, Vector3.UnitZ, l.range, -2f, -2f);
+        }
+        uploadedMask = uint.MaxValue;
+    }
+
+    /// <summary>Uploads the lights whose reach touches <paramref name="b"/> (at most the shader's limit), unless they are already up.</summary>
+    void LightsFor(Bounds b)
+    {
+        uint mask = 0;
+        int n = 0;
+        for (int i = 0; i < candidateCount && n < LightingShader.MaxLights; i++)
+        {
+            var c = candidates[i];
+            if (Vector3.DistanceSquared(b.ClosestPoint(c.pos), c.pos) >= c.range * c.range) continue;
+            mask |= 1u << i;
+            n++;
+        }
+        if (mask == uploadedMask) return;
+        uploadedMask = mask;
+        int slot = 0;
+        for (int i = 0; i < candidateCount && slot < n; i++)
+        {
+            if ((mask & (1u << i)) == 0) continue;
+            var c = candidates[i];
+            shader.SetLight(slot++, c.pos, c.col, c.dir, c.range, c.cosOuter, c.cosInner);
         }
         shader.UploadLights(n);
     }

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.InteropServices;
 using Sunyi;
 using Sunyi.Desktop;
 using Sunyi.Engine;
@@ -43,6 +44,15 @@ namespace Sunyi
             {
                 world = GameBoot.CreateWorld(paths);
                 Log.Info($"Sunyi {Version()} (data folder {paths.DataDir})");
+                // Ctrl+C or a polite kill quits through the game, so what it keeps is saved
+                var w = world;
+                void Quit(PosixSignalContext ctx)
+                {
+                    ctx.Cancel = true;
+                    w.Post(w.Application.Quit);
+                }
+                using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
+                using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
                 GameBoot.Start(world);
                 return cl.Headless ? RunHeadless(world, cl.Frames) : RunWindow(world, cl);
             }
@@ -59,21 +69,11 @@ namespace Sunyi
             }
         }
 
-        /// <summary>Frames of a fixed 1/60 s until the frame limit or a quit (Ctrl+C quits cleanly too).</summary>
+        /// <summary>Frames of a fixed 1/60 s until the frame limit or a quit.</summary>
         static int RunHeadless(World world, int? frames)
         {
-            void OnCancel(object? sender, ConsoleCancelEventArgs e)
-            {
-                e.Cancel = true;
-                world.Post(world.Application.Quit);
-            }
-            Console.CancelKeyPress += OnCancel;
-            try
-            {
-                for (int i = 0; (frames is null || i < frames) && !world.Application.QuitRequested; i++)
-                    world.Step(1f / 60f);
-            }
-            finally { Console.CancelKeyPress -= OnCancel; }
+            for (int i = 0; (frames is null || i < frames) && !world.Application.QuitRequested; i++)
+                world.Step(1f / 60f);
             return 0;
         }
 

@@ -31,7 +31,7 @@ public sealed class AssetsRenderingTests
         var lit = Box(w, new(2, 0.5f, 2), wall, parent: parent.Transform);
         lit.materials.Add(new Material("glow") { highlight = true });  // highlighted objects draw alone
 
-        var batches = StaticBatcher.Build(RenderHints.Registry(w).Renderers);
+        var batches = StaticBatcher.Build(RenderHints.Registry(w).Renderers, cellSize: 12f);
         Assert.Equal(3, batches.Count);
         var near = batches.Single(b => b.Material == wall && b.Sources.Count == 2);
         Assert.Equal(2 * 36, near.Positions.Length);
@@ -118,5 +118,29 @@ public sealed class AssetsRenderingTests
         Assert.Same(hide, Camera.Current(w));
         hide.GameObject.SetActive(false);
         Assert.Same(main, Camera.Current(w));
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]   // mirrored by its scale
+    public void MergedClosedShapesFaceOutwardsAndPlanesStayTwoSided(float mirror)
+    {
+        var w = new World();
+        var m = new Material("m");
+        var box = Box(w, Vector3.Zero, m);
+        box.Transform.LocalScale = new Vector3(mirror, 1, 1);
+        var plane = Box(w, new(0, 0, 1), m);
+        plane.shape = PrimitiveShape.Plane;
+        var batches = StaticBatcher.Build(RenderHints.Registry(w).Renderers, cellSize: 100f);
+        Assert.True(batches.Single(b => b.Sources.Contains(plane)).TwoSided);
+        var closed = batches.Single(b => b.Sources.Contains(box));
+        Assert.False(closed.TwoSided);
+        // our front faces wind clockwise (left-handed): the cross product of the edges points along the normal
+        for (int t = 0; t < closed.Positions.Length; t += 3)
+        {
+            var p = closed.Positions;
+            var n = Vector3.Cross(p[t + 1] - p[t], p[t + 2] - p[t]);
+            Assert.True(Vector3.Dot(n, closed.Normals[t]) > 0, $"triangle {t / 3} faces inwards");
+        }
     }
 }

@@ -40,10 +40,30 @@ public class ContentFilesTests
         Assert.False(string.IsNullOrWhiteSpace(world.Application.Identifier));
     }
 
+    [Theory]
+    [InlineData("Splash")]
+    [InlineData("HomeScene")]
+    [InlineData("Level1")]
+    [InlineData("Level2")]
+    [InlineData("Level3")]
+    [InlineData("Level4")]
+    [InlineData("Level5")]
+    [InlineData("Level6")]
+    [InlineData("Level7")]
+    [InlineData("Level8")]
+    [InlineData("Level9")]
+    [InlineData("Level10")]
+    public void TheGamesScenesAreThere(string scene)
+    {
+        var world = GameBoot.CreateWorld();
+        Assert.True(world.Scenes.Exists(scene), $"no file {Path.Combine(world.Content.ScenesDir, scene + ContentLoader.SceneSuffix)}");
+    }
+
     [Fact]
     public void ScenesAreRegisteredByFileName()
     {
         var world = GameBoot.CreateWorld();
         foreach (var name in world.Content.SceneNames) Assert.True(world.Scenes.Exists(name), name);
+        Assert.Equal(GameBoot.FirstScene, world.Scenes.Names[0]);
     }
 }

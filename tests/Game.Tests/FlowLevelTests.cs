@@ -60,4 +60,30 @@ public class FlowLevelTests : IDisposable
         Assert.Equal(1f, world.Time.TimeScale);
         Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
     }
+
+    [Fact]
+    public void Collecting_every_package_with_E_wins_and_unlocks_level_2()
+    {
+        PlayUntilAccepted();
+        var player = world.FindWithTag("Player")!;
+        player.GetComponent<FirstPersonController>()!.Enabled = false; // the test aims the camera itself
+        var camera = Camera.Main(world)!.Transform;
+        var packages = world.FindObjectsOfType<Collectible>();
+        foreach (var package in packages)
+        {
+            var at = package.GetComponent<Collider>()!.Bounds.Center;
+            player.Transform.Position = at + new Vector3(0, 0.2f, -0.5f);
+            camera.LookAt(package.GetComponent<Collider>()!.Bounds.Center);
+            world.Step(1 / 60f);
+            camera.LookAt(package.GetComponent<Collider>()!.Bounds.Center);
+            world.Input.TapKey(Key.E);
+            world.RunFrames(2);
+        }
+        Assert.Empty(world.FindObjectsOfType<Collectible>());
+        Assert.Equal(0, Game.mustCollectedItem);
+        Assert.True(Game.isVictory);
+        Assert.Equal(2, world.Prefs.GetInt("level"));
+        world.RunSeconds(3.1f);
+        Assert.True(Game.victory!.ActiveSelf);
+    }
 }

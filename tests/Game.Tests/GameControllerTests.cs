@@ -134,11 +134,17 @@ public class GameControllerTests
         float shown = float.Parse(countdown["Jumpscare in ".Length..]);
         Assert.InRange(f.Game.jumpScareTime, shown - 0.11f, shown);
 
+        f.Game.heartBeatStart = 10f;
+        f.Game.jumpScareTime = 5f;
+        f.World.Step(1 / 60f);
+        countdown = f.Label("ScreenOverlay/Jumpscare").text;
         f.Game.ShowPause(true);
-        float timer = f.Game.jumpScareTime;
+        float timer = f.Game.jumpScareTime, beat = f.SoundFX.volume;
         f.World.RunFrames(60);
         Assert.Equal(timer, f.Game.jumpScareTime);
+        Assert.Equal(beat, f.SoundFX.volume);
         Assert.Equal(countdown, f.Label("ScreenOverlay/Jumpscare").text);
+        Assert.Equal("FPS 60", f.Label("ScreenOverlay/FPS").text);
     }
 
     [Fact]

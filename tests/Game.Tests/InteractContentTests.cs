@@ -225,4 +225,51 @@ public class InteractContentTests
         Assert.True(package == null);
         Assert.Equal(1, game.mustCollectedItem);
     }
+
+    [Fact]
+    public void A_note_opens_over_the_shipped_overlay_and_escape_closes_it()
+    {
+        var r = new Room();
+        var note = r.Place("furniture/journal_note", new Vector3(0, 1.0f, 0.9f));
+        var key = r.Place("items/key", new Vector3(-0.4f, 0, 1.0f));
+        r.Frames();
+        r.LookAt(key);
+        r.Key(Key.E);
+        r.LookAt(note);
+        Assert.Equal("Baca catatan", r.Label);
+        r.Key(Key.E);
+        Assert.True(r.Interact.isJournal);
+        Assert.True(r.World.Find("JournalPage")!.GetComponent<Image>()!.Enabled);
+        Assert.True(r.World.Find("CloseButton")!.GetComponent<Image>()!.Enabled);
+        Assert.False(r.Interact.inventoryGroup!.ActiveSelf);
+        Assert.False(key.ActiveSelf);
+
+        r.Key(Key.Escape);
+        Assert.False(r.Interact.isJournal);
+        Assert.True(r.Interact.inventoryGroup!.ActiveSelf);
+        Assert.True(key.ActiveSelf);
+        Assert.False(r.World.Find("JournalBackground")!.GetComponent<Image>()!.Enabled);
+    }
+
+    [Fact]
+    public void A_battery_in_a_drawer_can_be_taken_once_the_drawer_is_open()
+    {
+        var r = new Room();
+        var chest = r.Place("furniture/drawer_chest", new Vector3(0, 0, 1.1f));
+        chest.Transform.Rotation = MathUtil.Euler(0, 180, 0); // its drawers face the player
+        var slot = chest.Transform.Find("Drawer1/ItemSlot")!;
+        var battery = r.World.Instantiate(r.World.Content.Prefab("items/battery"), slot);
+        r.Frames();
+        var drawer = chest.Transform.Find("Drawer1")!.GameObject;
+        r.LookAt(drawer);
+        r.Key(Key.E);
+        r.World.RunSeconds(0.6f);
+        r.LookAt(battery);
+        Assert.Equal("Baterai", r.Label);
+        r.Key(Key.E);
+        Assert.Same(battery, r.Interact.currentHeldObject);
+        r.Frames(5);
+        var anchor = r.World.Find("ObjectPickupLocation")!.Transform.Position;
+        Assert.True(Vector3.Distance(anchor, battery.Transform.Position) < 1e-3f);
+    }
 }

@@ -38,7 +38,9 @@ public class LaunchTests
 
     sealed record Run(int Code, string Out, string Err, string DataDir);
 
-    static Run Start(string? contentDir, params string[] args)
+    static Run Start(string? contentDir, params string[] args) => Start(contentDir, null, args);
+
+    static Run Start(string? contentDir, Action<Process, string>? whileRunning, params string[] args)
     {
         var data = Path.Combine(Path.GetTempPath(), "sunyi-run-" + Guid.NewGuid().ToString("N")[..12]);
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
@@ -51,6 +53,7 @@ public class LaunchTests
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
+        whileRunning?.Invoke(p, data);
         if (!p.WaitForExit(60_000)) { p.Kill(true); throw new TimeoutException("the game did not quit"); }
         return new Run(p.ExitCode, stdout.Result, stderr.Result, data);
     }
@@ -92,6 +95,22 @@ public class LaunchTests
         Assert.Equal(0, run.Code);
         var log = File.ReadAllLines(Path.Combine(run.DataDir, "sunyi.log"));
         Assert.Contains("INFO Sunyi 0.0.0 (data folder " + run.DataDir + ")", log);
+        Assert.True(File.Exists(Path.Combine(run.DataDir, "prefs.json")));
+    }
+
+    [Fact]
+    public void TerminationQuitsThroughTheGameAndKeepsThePrefs()
+    {
+        var content = Content(("scenes/Splash.scene.yaml", "objects:\n  - name: Hello\n"));
+        var run = Start(content, (p, data) =>
+        {
+            var log = Path.Combine(data, "sunyi.log");
+            for (int i = 0; i < 200 && !(File.Exists(log) && File.ReadAllText(log).Contains("INFO Sunyi")); i++) Thread.Sleep(50);
+            Thread.Sleep(200);
+            using var kill = Process.Start("kill", ["-TERM", p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            kill.WaitForExit();
+        }, "--headless");
+        Assert.Equal(0, run.Code);
         Assert.True(File.Exists(Path.Combine(run.DataDir, "prefs.json")));
     }
 

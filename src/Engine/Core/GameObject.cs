@@ -118,26 +118,42 @@ public sealed class GameObject : EngineObject
         return result;
     }
 
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    /// <summary>The first component of kind <typeparamref name="T"/> on this object or below it, depth first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        includeInactive || ActiveInHierarchy ? FirstBelow<T>(this, includeInactive) : null;
+
+    static T? FirstBelow<T>(GameObject go, bool includeInactive) where T : class
     {
-        foreach (var t in Transform.SelfAndDescendants())
+        if (go.GetComponent<T>() is { } c) return c;
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            if (!includeInactive && !t.GameObject.ActiveInHierarchy) continue;
-            if (t.GameObject.GetComponent<T>() is { } c) return c;
+            var child = children[i].GameObject;
+            if (child.IsDestroyed || (!includeInactive && !child.activeSelf)) continue;
+            if (FirstBelow<T>(child, includeInactive) is { } found) return found;
         }
         return null;
     }
 
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
+        if (!includeInactive && !ActiveInHierarchy) return [];
         var list = new List<T>();
-        foreach (var t in Transform.SelfAndDescendants())
-        {
-            if (!includeInactive && !t.GameObject.ActiveInHierarchy) continue;
-            foreach (var c in t.GameObject.components)
-                if (c is T x && !c.IsDestroyed) list.Add(x);
-        }
+        AllBelow(this, includeInactive, list);
         return [.. list];
+    }
+
+    static void AllBelow<T>(GameObject go, bool includeInactive, List<T> into) where T : class
+    {
+        foreach (var c in go.components)
+            if (c is T x && !c.IsDestroyed) into.Add(x);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            if (child.IsDestroyed || (!includeInactive && !child.activeSelf)) continue;
+            AllBelow(child, includeInactive, into);
+        }
     }
 
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class

@@ -57,7 +57,8 @@ public sealed class Transform : Component
 
     public Quaternion Rotation
     {
-        get => Parent is { } p ? Quaternion.Normalize(localRotation * p.Rotation) : localRotation;
+        // the parent turns the child: the local rotation applies first (q1 * q2 applies q2 first)
+        get => Parent is { } p ? Quaternion.Normalize(p.Rotation * localRotation) : localRotation;
         set => LocalRotation = Parent is { } p ? Quaternion.Inverse(p.Rotation) * value : value;
     }
 
@@ -138,15 +139,21 @@ public sealed class Transform : Component
     public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? 0;
 
     /// <summary>Finds a descendant by a slash-separated path of names ("ScreenOverlay/Pause/VolumeSlider").</summary>
-    public Transform? Find(string path)
+    public Transform? Find(string path) => Find(path.AsSpan());
+
+    /// <summary>As <see cref="Find(string)"/>, without cutting the path into strings (game code looks things up every frame).</summary>
+    public Transform? Find(ReadOnlySpan<char> path)
     {
         var t = this;
-        foreach (var part in path.Split('/'))
+        while (path.Length > 0)
         {
+            int slash = path.IndexOf('/');
+            var part = slash < 0 ? path : path[..slash];
+            path = slash < 0 ? [] : path[(slash + 1)..];
             if (part.Length == 0) continue;
             Transform? next = null;
             foreach (var c in t.children)
-                if (!c.IsDestroyed && c.GameObject.Name == part) { next = c; break; }
+                if (!c.IsDestroyed && part.SequenceEqual(c.GameObject.Name)) { next = c; break; }
             if (next is null) return null;
             t = next;
         }

@@ -454,10 +454,13 @@ public sealed partial class World
     {
         if (nameOrPath.Contains('/'))
         {
-            var parts = nameOrPath.TrimStart('/').Split('/', 2);
+            var path = nameOrPath.AsSpan().TrimStart('/');
+            int slash = path.IndexOf('/');
+            var rootName = slash < 0 ? path : path[..slash];
+            var rest = slash < 0 ? [] : path[(slash + 1)..];
             foreach (var go in objects)
-                if (go.Transform.Parent is null && go.Name == parts[0] && go.ActiveInHierarchy
-                    && go.Transform.Find(parts[1]) is { } t && t.GameObject.ActiveInHierarchy)
+                if (go.Transform.Parent is null && rootName.SequenceEqual(go.Name) && go.ActiveInHierarchy
+                    && go.Transform.Find(rest) is { } t && t.GameObject.ActiveInHierarchy)
                     return t.GameObject;
             return null;
         }

@@ -14,6 +14,11 @@ public sealed class StaticBatch
     public Vector3[] Normals { get; set; } = [];
     public Vector2[] UVs { get; set; } = [];
     public List<MeshRenderer> Sources { get; } = [];
+    /// <summary>
+    /// False when every triangle belongs to a closed shape (box, cylinder, sphere) and faces outwards,
+    /// so back faces can be culled; planes and authored meshes may be seen from behind.
+    /// </summary>
+    public bool TwoSided { get; init; }
     public int TriangleCount => Positions.Length / 3;
 }
 
@@ -23,7 +28,7 @@ public sealed class StaticBatch
 /// </summary>
 public static class StaticBatcher
 {
-    public const float DefaultCellSize = 12f;
+    public const float DefaultCellSize = 6f;
 
     /// <summary>True when a renderer can go into a merged batch (static, with geometry, no highlight).</summary>
     public static bool CanBatch(MeshRenderer r)
@@ -35,7 +40,7 @@ public static class StaticBatcher
 
     public static List<StaticBatch> Build(IEnumerable<MeshRenderer> renderers, float cellSize = DefaultCellSize)
     {
-        var groups = new Dictionary<((int, int, int) cell, Material mat), List<(MeshRenderer r, int submesh)>>();
+        var groups = new Dictionary<((int, int, int) cell, Material mat, bool twoSided), List<(MeshRenderer r, int submesh)>>();
         foreach (var r in renderers)
         {
             if (!CanBatch(r)) continue;
@@ -45,18 +50,19 @@ public static class StaticBatcher
             for (int s = 0; s < mesh.Submeshes.Count; s++)
             {
                 var mat = r.materials[Math.Min(s, r.materials.Count - 1)];
-                if (!groups.TryGetValue((cell, mat), out var list)) groups[(cell, mat)] = list = [];
+                bool twoSided = r.mesh is not null || r.shape == PrimitiveShape.Plane;
+                if (!groups.TryGetValue((cell, mat, twoSided), out var list)) groups[(cell, mat, twoSided)] = list = [];
                 list.Add((r, s));
             }
         }
         var batches = new List<StaticBatch>(groups.Count);
-        foreach (var ((cell, mat), parts) in groups)
+        foreach (var ((cell, mat, twoSided), parts) in groups)
         {
             int total = 0;
             foreach (var (r, s) in parts) total += r.DrawnMesh!.Submeshes[s].Length;
             var pos = new Vector3[total]; var nrm = new Vector3[total]; var uv = new Vector2[total];
             int k = 0;
-            var batch = new StaticBatch { Material = mat, Cell = cell };
+            var batch = new StaticBatch { Material = mat, Cell = cell, TwoSided = twoSided };
             Vector3 min = new(float.MaxValue), max = new(float.MinValue);
             MeshRenderer? last = null;
             foreach (var (r, s) in parts)
@@ -75,6 +81,14 @@ public static class StaticBatcher
                     min = Vector3.Min(min, p); max = Vector3.Max(max, p);
                     k++;
                 }
+                // a mirroring scale flips the winding: put it back so the front faces outwards
+                if (m.GetDeterminant() < 0)
+                    for (int t = k - mesh.Submeshes[s].Length; t + 2 < k; t += 3)
+                    {
+                        (pos[t + 1], pos[t + 2]) = (pos[t + 2], pos[t + 1]);
+                        (nrm[t + 1], nrm[t + 2]) = (nrm[t + 2], nrm[t + 1]);
+                        (uv[t + 1], uv[t + 2]) = (uv[t + 2], uv[t + 1]);
+                    }
                 if (!ReferenceEquals(last, r)) batch.Sources.Add(r);
                 last = r;
             }

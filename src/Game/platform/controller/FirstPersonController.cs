@@ -131,7 +131,8 @@ public class FirstPersonController : Component
     {
         var input = World.Input;
         bool playing = World.Time.TimeScale > 0f;
-        input.WantCursorLocked = playing;
+        // with the on-screen controls up, the mouse is a finger on them, not a look device
+        input.WantCursorLocked = playing && !TouchControlsVisibility.Shown;
         if (!playing)
         {
             // what the pad saw during the pause must not turn the view at once on resume
