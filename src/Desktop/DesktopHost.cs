@@ -29,10 +29,36 @@ public static class DesktopHost
     /// <summary>The pointer id the mouse has on the UI while the cursor is free (touches have ids 0 and up).</summary>
     public const int MousePointerId = InputBackend.MousePointerId;
 
-    /// <summary>True when a window can be opened (opening one without a display crashes the process).</summary>
-    public static bool HasDisplay() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>
+    /// True when a window can be opened. Opening one without a display crashes the process inside raylib,
+    /// so an X display is asked directly whether it accepts us (a stale DISPLAY is no display).
+    /// </summary>
+    public static bool HasDisplay()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display)) return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        return X11Accepts(display);
+    }
+
+    static unsafe bool X11Accepts(string display)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var lib)) return false;
+        try
+        {
+            if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close)) return false;
+            var name = Marshal.StringToHGlobalAnsi(display);
+            try
+            {
+                var d = ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)open)(name);
+                if (d == IntPtr.Zero) return false;
+                ((delegate* unmanaged[Cdecl]<IntPtr, int>)close)(d);
+                return true;
+            }
+            finally { Marshal.FreeHGlobal(name); }
+        }
+        finally { NativeLibrary.Free(lib); }
+    }
 
     /// <summary>Runs frames until the window closes, the game quits or the frame limit is reached; returns the exit code.</summary>
     public static int Run(World world, DesktopOptions options)
@@ -42,8 +68,14 @@ public static class DesktopHost
             Log.Error("No display to open a window on (DISPLAY is not set)");
             return 1;
         }
-        using var window = new DesktopWindow(world, options);
-        return window.Run();
+        DesktopWindow window;
+        try { window = new DesktopWindow(world, options); }
+        catch (WindowUnavailableException e)
+        {
+            Log.Error(e.Message);
+            return 1;
+        }
+        using (window) return window.Run();
     }
 
     /// <summary>Opens a URL with the desktop's opener; only web and mail addresses, passed as one argument, never through a shell.</summary>
@@ -95,6 +127,9 @@ public static class DesktopHost
     }
 }
 
+/// <summary>The display refused a window (a stale DISPLAY, no GL).</summary>
+internal sealed class WindowUnavailableException(string message) : Exception(message);
+
 /// <summary>One open window and everything that draws into it.</summary>
 internal sealed class DesktopWindow : IDisposable
 {
@@ -120,6 +155,8 @@ internal sealed class DesktopWindow : IDisposable
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), "Sunyi");
+        if (!Raylib.IsWindowReady())
+            throw new WindowUnavailableException($"The game window could not be opened on display '{Environment.GetEnvironmentVariable("DISPLAY")}'");
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen) ToggleFullscreen();
         gpu = new GpuResources();

@@ -33,7 +33,13 @@ internal sealed unsafe class GpuResources : IDisposable
     public Texture2D Sprite(Sprite s)
     {
         if (sprites.TryGetValue(s, out var box)) return box.Texture;
-        var t = Upload(s.Width, s.Height, s.Pixels, mipmaps: true);
+        Texture2D t;
+        if (s.Width <= 0 || s.Height <= 0 || s.Pixels is null || s.Pixels.Length < s.Width * s.Height * 4)
+        {
+            Log.Error($"Sprite '{s.Name}' has {s.Pixels?.Length ?? 0} bytes for {s.Width}×{s.Height} pixels; drawn as a plain rectangle");
+            t = White;
+        }
+        else t = Upload(s.Width, s.Height, s.Pixels, mipmaps: true);
         sprites.Add(s, new TextureBox(t));
         return t;
     }

@@ -259,8 +259,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     void SetLights(RenderRegistry reg, Vector3 camPos, float time, float far)
     {
         lightPick.Clear();
-        foreach (var l in reg.Lights)
+        var lights = reg.Lights;
+        for (int li = 0; li < lights.Count; li++)
         {
+            var l = lights[li];
             if (!l.IsActiveAndEnabled || l.intensity <= 0f || l.range <= 0f) continue;
             var p = l.Transform.Position;
             float d2 = Vector3.DistanceSquared(p, camPos);

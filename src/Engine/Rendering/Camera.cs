@@ -22,10 +22,18 @@ public sealed class Camera : Component
     public static Camera? Current(World w)
     {
         Camera? best = null;
-        foreach (var c in w.FindObjectsOfType<Camera>())
+        var cams = RenderHints.Registry(w).Cameras;
+        for (int i = 0; i < cams.Count; i++)
+        {
+            var c = cams[i];
             if (c.IsActiveAndEnabled && (best is null || c.depth > best.depth)) best = c;
+        }
         return best;
     }
+
+    protected internal override void OnEnabled() => RenderHints.Registry(World).Add(this);
+    protected internal override void OnDisabled() => RenderHints.Registry(World).Remove(this);
+    protected internal override void OnDestroyed() => RenderHints.Registry(World).Remove(this);
 
     /// <summary>Aspect ratio of the window.</summary>
     public float Aspect { get { var s = World.Input.ScreenSize; return s.Y <= 0 ? 16f / 9f : s.X / s.Y; } }

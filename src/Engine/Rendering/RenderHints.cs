@@ -10,9 +10,15 @@ public sealed class RenderRegistry
 {
     readonly List<MeshRenderer> renderers = [];
     readonly List<Light> lights = [];
+    readonly List<Camera> cameras = [];
+    readonly List<RenderSettings> settings = [];
 
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
     public IReadOnlyList<Light> Lights => lights;
+    /// <summary>Enabled cameras, in the order they were enabled.</summary>
+    public IReadOnlyList<Camera> Cameras => cameras;
+    /// <summary>The scene look in force: the last enabled <see cref="RenderSettings"/>, or null.</summary>
+    public RenderSettings? Settings => settings.Count > 0 ? settings[^1] : null;
 
     /// <summary>Bumped whenever a static renderer appears or goes.</summary>
     public int StaticVersion { get; private set; }
@@ -52,6 +58,10 @@ public sealed class RenderRegistry
 
     internal void Add(Light l) { if (!lights.Contains(l)) lights.Add(l); }
     internal void Remove(Light l) => lights.Remove(l);
+    internal void Add(Camera c) { if (!cameras.Contains(c)) cameras.Add(c); }
+    internal void Remove(Camera c) => cameras.Remove(c);
+    internal void Add(RenderSettings s) { if (!settings.Contains(s)) settings.Add(s); }
+    internal void Remove(RenderSettings s) => settings.Remove(s);
 
     internal void RequestRebuild() { RebuildRequests++; StaticVersion++; }
 }

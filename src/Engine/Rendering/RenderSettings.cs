@@ -13,6 +13,10 @@ public sealed class RenderSettings : Component
     /// <summary>Metres beyond which nothing is drawn (the fog has hidden it).</summary>
     public float fogDistance = 30f;
 
-    /// <summary>The active settings of the loaded scenes (the last one created wins), or null.</summary>
-    public static RenderSettings? Current(World w) => w.FindObjectOfType<RenderSettings>();
+    /// <summary>The active settings of the loaded scenes (the last one enabled wins), or null.</summary>
+    public static RenderSettings? Current(World w) => RenderHints.Registry(w).Settings;
+
+    protected internal override void OnEnabled() => RenderHints.Registry(World).Add(this);
+    protected internal override void OnDisabled() => RenderHints.Registry(World).Remove(this);
+    protected internal override void OnDestroyed() => RenderHints.Registry(World).Remove(this);
 }
