@@ -57,7 +57,8 @@ public sealed class Transform : Component
 
     public Quaternion Rotation
     {
-        get => Parent is { } p ? Quaternion.Normalize(localRotation * p.Rotation) : localRotation;
+        // the parent turns the child: the local rotation applies first (q1 * q2 applies q2 first)
+        get => Parent is { } p ? Quaternion.Normalize(p.Rotation * localRotation) : localRotation;
         set => LocalRotation = Parent is { } p ? Quaternion.Inverse(p.Rotation) * value : value;
     }
 

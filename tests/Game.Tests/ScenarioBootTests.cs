@@ -1,0 +1,98 @@
+using Sunyi.Engine;
+using Xunit;
+
+/// <summary>From the first frame of a first run to a playable level, and from a won level back to the menu.</summary>
+public class ScenarioBootTests : ScenarioTest
+{
+    /// <summary>The splash screen of a first run up to the home menu: switch fetched, ads loaded, consent given.</summary>
+    void SplashToHome()
+    {
+        Boot(adsOn: false);
+        Assert.Equal("Splash", game.Scenes.ActiveScene);
+        Frames();
+        native.Answer("ON"); // the remote ads switch
+        Until(() => Shown("PrivacyDialog") is not null, what: "the privacy dialog");
+        Assert.Equal("ON", game.Prefs.GetString(AdsManager.AdmobEnableKey, ""));
+        Assert.NotNull(Shown("Skip")); // the continue button is up, under the dialog
+
+        Click(Shown("ContinueButton")!);
+        Frames(); // the dialog's answer runs at the next frame
+        Assert.Null(Shown("PrivacyDialog"));
+        Assert.Equal(1, game.Prefs.GetInt(Constant.IsPrivacyAgree, 0));
+
+        Click(Shown("Skip")!);
+        WaitForScene("HomeScene");
+        Assert.True(CloseInterstitial(), "no interstitial on the start page");
+        Assert.NotNull(Shown("StartScreen"));
+    }
+
+    void ChooseLevel(int level)
+    {
+        if (Shown("Play") is { } play) Click(play);
+        Click(Shown("Level" + level)!);
+        WaitForScene("Level" + level);
+    }
+
+    [Fact]
+    public void A_first_run_goes_from_the_splash_through_consent_and_the_menu_into_an_accepted_level_one()
+    {
+        SplashToHome();
+        Assert.False(game.Prefs.HasKey(Constant.SaveKey));
+        ChooseLevel(1);
+        Assert.Equal(1, game.Prefs.GetInt(Constant.SaveKey, 0)); // the level list stored the first level
+        Assert.Equal((1, 30), (Constant.CurrentLevelScene, Constant.currentLevelSize));
+
+        Assert.True(Game.loadingScreen!.ActiveSelf);
+        EnterLevel();
+        Assert.Equal("Level1", game.Scenes.ActiveScene);
+        Assert.True(MainPlayer.isReady);
+        var spawn = game.FindObjectOfType<Spawn>()!;
+        Assert.InRange(System.Numerics.Vector3.Distance(spawn.playerSpawn!.Position, Player.Transform.Position), 0f, 1.2f);
+        Assert.InRange(Game.totalItemToCollect, 2, 100);
+        Assert.Equal(Game.totalItemToCollect, game.FindObjectsOfType<Collectible>().Length);
+        Assert.Equal("Find Packages 0/" + Game.totalItemToCollect, Game.Transform.Find(MainGame.CounterPath)!.GameObject.GetComponent<Text>()!.text);
+        Assert.Equal(1f, game.Time.TimeScale);
+        Assert.Equal(Health.maxHealth, Health.currentHealth);
+        Assert.Contains(log.Messages, m => m.StartsWith("LevelGenerator:: seed ", StringComparison.Ordinal));
+        NoErrors();
+    }
+
+    [Fact]
+    public void Collecting_the_last_package_wins_unlocks_level_two_and_the_menu_offers_it()
+    {
+        Boot(level: 1);
+        EnterLevel();
+        int total = Game.totalItemToCollect;
+        var counter = Game.Transform.Find(MainGame.CounterPath)!.GameObject.GetComponent<Text>()!;
+        for (int n = 1; n <= total; n++)
+        {
+            var package = StandBeforeOne(All<Collectible>());
+            Assert.Equal(package.interactionString, Label);
+            Tap(Key.E);
+            Assert.True(package == null, $"package {n} is still there");
+            Assert.Equal($"Find Packages {n}/{total}", counter.text);
+            Assert.Equal(n == total, Game.isVictory);
+            Game.jumpScareTime = 100f; // no jumpscare while the player goes round
+        }
+        Assert.Equal(2, game.Prefs.GetInt(Constant.SaveKey, 0));
+        Assert.Equal(2, new Prefs(game.Prefs.FilePath).GetInt(Constant.SaveKey, 0)); // on disk at once
+        Assert.False(Game.victory!.ActiveSelf);
+        Seconds(3.1f);
+        Assert.True(Game.victory!.ActiveSelf);
+        Assert.False(game.Input.WantCursorLocked);
+
+        Click(Game.Transform.Find("ScreenOverlay/Victory/Menu")!.GameObject);
+        WaitForScene("HomeScene");
+        CloseInterstitial();
+        Click(Shown("Play")!);
+        var entry = Shown("Level2")!;
+        Assert.True(entry.GetComponent<Button>()!.interactable);
+        Assert.False(entry.Transform.Find("Bottom/lock")!.GameObject.GetComponent<Image>()!.Enabled);
+        Assert.False(Shown("Level3")!.GetComponent<Button>()!.interactable);
+
+        ChooseLevel(2);
+        EnterLevel();
+        Assert.True(Game.totalItemToCollect >= 4);
+        NoErrors();
+    }
+}
