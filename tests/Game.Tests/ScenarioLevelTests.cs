@@ -168,4 +168,36 @@ public class ScenarioLevelTests : ScenarioTest
         Assert.True(Game.gameOver!.ActiveSelf);
         NoErrors();
     }
+
+    [Fact]
+    public void With_the_touch_controls_up_the_pause_button_and_the_game_over_buttons_take_a_tap()
+    {
+        LaunchOptions.Touch = true;
+        Boot(level: 1);
+        Until(() => !Game.loadingScreen!.ActiveSelf, what: "the level to be accepted");
+        Touch(game.Find("CurrentTask")!.Transform.Find("Panel/Confirm")!.GameObject);
+        Assert.True(TouchControlsVisibility.Shown);
+        Assert.True(game.Find("Controller")!.GetComponent<Canvas>()!.Enabled);
+
+        // the look pad and the joystick still get the taps that fall on them
+        var controls = game.Find("Controller")!.Transform;
+        foreach (var area in new[] { "TouchPadArea", "JoystickArea" })
+        {
+            var at = controls.Find(area)!.GameObject.GetComponent<RectTransform>()!.ScreenRect.Center;
+            Assert.Equal(area, game.UI.Raycast(at)?.Name);
+        }
+        Touch(Overlay("PauseButton"));
+        Assert.True(Game.paused, "the pause button took no tap");
+        CloseInterstitial(pointer: 0);
+        Touch(Overlay("Pause/Resume"));
+        Assert.False(Game.paused);
+
+        Health.currentHealth = 1;
+        JumpscareSoon();
+        Seconds(1.7f);
+        Assert.True(Game.gameOver!.ActiveSelf);
+        Assert.True(CloseInterstitial(pointer: 0));
+        Touch(Overlay("GameOver/Continue"));
+        Assert.True(game.FindObjectOfType<TestAdScreen>() is { Name: "TestRewardedAd" }, "the continue button took no tap");
+    }
 }
