@@ -18,6 +18,26 @@ public class Bounds : Component
         }
     }
 
+    /// <summary>The first of <see cref="Colliders"/> (the overlap probe), or null; allocates nothing.</summary>
+    public Collider? FirstCollider()
+    {
+        foreach (var c in GameObject.Components)
+            if (c is Collider col && !c.IsDestroyed) return col;
+        foreach (var child in Transform.Children)
+            if (First(child) is { } found) return found;
+        return null;
+    }
+
+    static Collider? First(Transform t)
+    {
+        if (t.IsDestroyed || !t.GameObject.ActiveInHierarchy) return null;
+        foreach (var c in t.GameObject.Components)
+            if (c is Collider col && !c.IsDestroyed) return col;
+        foreach (var child in t.Children)
+            if (First(child) is { } found) return found;
+        return null;
+    }
+
     static void Collect(Transform t, List<Collider> list)
     {
         if (t.IsDestroyed || !t.GameObject.ActiveInHierarchy) return;

@@ -32,6 +32,7 @@ public class LevelGenerator : Component
     [NonSerialized] bool passStarted;
     // the templates' tags do not change during a pass
     readonly Dictionary<string, Section[]> templatesByTag = new(StringComparer.Ordinal);
+    readonly Dictionary<Bounds, List<Collider>> registeredBounds = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Remaining budget: MaxLevelSize minus the registered sections.</summary>
     public int LevelSize { get; private set; }
@@ -72,6 +73,7 @@ public class LevelGenerator : Component
             RegisteredColliders = LiveColliders();
             grid.Clear();
             templatesByTag.Clear();
+            registeredBounds.Clear();
             CreateInitialSection();
             GenerationTime = watch.Elapsed;
             Log.Info($"LevelGenerator:: seed {Seed}: {registeredSections.Count} sections, {DeadEndCount} dead ends in {GenerationTime.TotalMilliseconds:F1} ms");
@@ -188,9 +190,15 @@ public class LevelGenerator : Component
     /// <summary>The overlap test: whether the candidate's probe box touches anything placed but its parent.</summary>
     public bool IsSectionValid(Bounds newSection, Bounds sectionToIgnore)
     {
+        if (useSpatialIndex)
+        {
+            var probeCollider = newSection.FirstCollider() ?? throw new InvalidOperationException("Sequence contains no elements");
+            // a placed section's colliders were taken when it was registered; nothing moves during the pass
+            var placed = registeredBounds.TryGetValue(sectionToIgnore, out var known) ? known : sectionToIgnore.Colliders;
+            return !grid.AnyIntersecting(probeCollider.Bounds, placed);
+        }
         var probe = newSection.Colliders.First().Bounds;
         var ignore = sectionToIgnore.Colliders;
-        if (useSpatialIndex) return !grid.AnyIntersecting(probe, ignore);
         foreach (var c in RegisteredColliders)
         {
             if (ignore.Contains(c)) continue;
@@ -210,7 +218,9 @@ public class LevelGenerator : Component
         }
         LevelSize--;
         var bounds = newSection.Bounds ?? throw new InvalidOperationException($"Section:: '{newSection.Name}' has no Bounds");
-        foreach (var c in bounds.Colliders) grid.Add(c);
+        var colliders = bounds.Colliders;
+        registeredBounds[bounds] = colliders;
+        foreach (var c in colliders) grid.Add(c);
     }
 
     public void RegistrerNewDeadEnd(IEnumerable<Collider> colliders)
