@@ -85,6 +85,29 @@ public class ScenarioLevelTests : ScenarioTest
         NoErrors();
     }
 
+    [Fact]
+    public void Escape_closes_an_open_journal_without_pausing_and_pauses_once_it_is_closed()
+    {
+        Boot(level: 1);
+        EnterLevel();
+        var journal = StandBeforeOne(All<LumInteractableJournalScript>());
+        Tap(Key.E);
+        Assert.True(Interact.isJournal);
+        var page = Interact.journalPage!.GetComponentInChildren<Text>(true)!;
+        Assert.Equal(journal.pageText(0), page.text);
+
+        Tap(Key.Escape);
+        Assert.False(Interact.isJournal);
+        Assert.False(Game.paused, "the key that closed the journal also paused the game");
+        Assert.False(Game.pauseScreen!.ActiveSelf);
+
+        Tap(Key.Escape);
+        Assert.True(Game.paused);
+        Tap(Key.Escape);
+        Assert.False(Game.paused);
+        NoErrors();
+    }
+
     /// <summary>Lets the countdown run out half a second from now.</summary>
     void JumpscareSoon() => Game.jumpScareTime = 0.5f;
 
