@@ -86,6 +86,29 @@ public class ScenarioLevelTests : ScenarioTest
     }
 
     [Fact]
+    public void Without_the_key_a_rewarded_ad_breaks_the_locked_door_open()
+    {
+        Boot(level: 1, seed: SeedWhere(w => w.FindObjectsOfType<Door>().Any(d => d.isRequireItem())));
+        EnterLevel();
+        Until(() => AdsManager.Instance!.HasRewardAd(), what: "a rewarded ad");
+        var door = All<Door>(d => d.isRequireItem())[0];
+        Assert.True(TryStandBefore(door.GameObject), "the locked door cannot be reached");
+        Tap(Key.E);
+        var reward = Interact.Transform.Find("Dialog/RewardBtn")!.GameObject;
+        Assert.True(reward.ActiveInHierarchy);
+        Assert.Equal("Break the Door", reward.Transform.Find("Text")!.GameObject.GetComponent<Text>()!.text);
+        Click(reward);
+        var ad = game.FindObjectOfType<TestAdScreen>();
+        Assert.True(ad is { Name: "TestRewardedAd" }, "no rewarded test ad came up");
+        Until(() => door.open, what: "the door to break open");
+        Assert.False(Interact.Transform.Find("Dialog")!.GameObject.ActiveSelf);
+        Assert.Equal(1f, game.Time.TimeScale);
+        Assert.False(door.isRequireItem());
+        Click(ad!.CloseButton!.GameObject);
+        NoErrors();
+    }
+
+    [Fact]
     public void Escape_closes_an_open_journal_without_pausing_and_pauses_once_it_is_closed()
     {
         Boot(level: 1);
