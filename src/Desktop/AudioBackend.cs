@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Sunyi.Engine;
 
@@ -32,11 +33,25 @@ internal sealed unsafe class AudioBackend : IDisposable
 
     public AudioBackend(AudioSystem audio)
     {
+        QuietAlsa();
         Raylib.InitAudioDevice();
         Available = Raylib.IsAudioDeviceReady();
         audio.DeviceAvailable = Available;
         if (!Available) Log.Warning("No sound device: the game runs silent");
     }
+
+    /// <summary>
+    /// ALSA prints its probing of missing sound cards straight to the terminal; our own line says it once.
+    /// </summary>
+    static void QuietAlsa()
+    {
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libasound.so.2", out var lib)) return;
+        if (NativeLibrary.TryGetExport(lib, "snd_lib_error_set_handler", out var set))
+            ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, int, IntPtr, int, IntPtr, void>, int>)set)(&IgnoreAlsa);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static void IgnoreAlsa(IntPtr file, int line, IntPtr function, int err, IntPtr fmt) { }
 
     Sound? SoundOf(AudioClip clip)
     {

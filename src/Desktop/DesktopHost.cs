@@ -118,6 +118,8 @@ public static class DesktopHost
         catch (Exception) { msg = new string(text); }
         // raylib notes accented capitals that overhang the em box while packing a font: harmless
         if (msg.StartsWith("FONT: Character", StringComparison.Ordinal)) return;
+        // a missing sound device is reported once, in our own words
+        if (msg.StartsWith("AUDIO: Failed to initialize playback device", StringComparison.Ordinal)) return;
         switch ((TraceLogLevel)level)
         {
             case TraceLogLevel.Warning: Log.Warning("raylib: " + msg); break;

@@ -19,6 +19,7 @@ internal sealed class InputBackend
     public const int MousePointerId = -1;
 
     static readonly (RlKey rl, EKey key)[] keyMap = BuildKeyMap();
+    static readonly Dictionary<int, EKey> byRaylib = keyMap.ToDictionary(m => (int)m.rl, m => m.key);
     static readonly (RlPad rl, EPad pad)[] padMap =
     [
         (RlPad.RightFaceDown, EPad.South), (RlPad.RightFaceRight, EPad.East), (RlPad.RightFaceLeft, EPad.West),
@@ -63,6 +64,13 @@ internal sealed class InputBackend
         Span<bool> held = stackalloc bool[(int)EKey.F12 + 1];
         foreach (var (rl, key) in keyMap) if (Raylib.IsKeyDown(rl)) { held[(int)key] = true; anyKey = true; }
         foreach (var (_, key) in keyMap) input.SetKey(key, held[(int)key]);
+        // a key pressed and released between two frames is only in raylib's queue: a tap
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            if (!byRaylib.TryGetValue(k, out var key) || held[(int)key] || input.GetKeyDown(key)) continue;
+            input.TapKey(key);
+            anyKey = true;
+        }
 
         UpdateCursor(input);
         var mouse = Raylib.GetMousePosition() * toRender;

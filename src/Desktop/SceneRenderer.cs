@@ -287,17 +287,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
         uploadedMask = uint.MaxValue;
     }
 
-    /// <summary>Uploads the lights whose reach touches <paramref name="b"/> (at most the shader's limit), unless they are already up.</summary>
+    /// <summary>Lights a single draw gets at most: shading every lamp in reach costs the most of a frame on a software rasteriser.</summary>
+    public const int LightsPerDraw = 3;
+    readonly float[] scores = new float[MaxCandidates];
+
+    /// <summary>
+    /// Uploads the strongest lights at <paramref name="b"/> (the flashlight first), at most <see cref="LightsPerDraw"/>,
+    /// unless they are already up.
+    /// </summary>
     void LightsFor(Bounds b)
     {
-        uint mask = 0;
-        int n = 0;
-        for (int i = 0; i < candidateCount && n < LightingShader.MaxLights; i++)
+        for (int i = 0; i < candidateCount; i++)
         {
             var c = candidates[i];
-            if (Vector3.DistanceSquared(b.ClosestPoint(c.pos), c.pos) >= c.range * c.range) continue;
-            mask |= 1u << i;
-            n++;
+            float d2 = Vector3.DistanceSquared(b.ClosestPoint(c.pos), c.pos);
+            float r2 = c.range * c.range;
+            if (d2 >= r2) { scores[i] = 0f; continue; }
+            float w = 1f - d2 / r2;
+            float strength = (c.col.X + c.col.Y + c.col.Z) * w * w / (1f + 0.02f * d2);
+            // a spot light (the flashlight) always wins its place: it is what the player looks by
+            scores[i] = c.cosOuter > -1.5f ? float.MaxValue : MathF.Max(strength, 1e-6f);
+        }
+        uint mask = 0;
+        int n = 0;
+        for (; n < LightsPerDraw; n++)
+        {
+            int best = -1;
+            for (int i = 0; i < candidateCount; i++)
+                if (scores[i] > 0f && (mask & (1u << i)) == 0 && (best < 0 || scores[i] > scores[best])) best = i;
+            if (best < 0) break;
+            mask |= 1u << best;
         }
         if (mask == uploadedMask) return;
         uploadedMask = mask;

@@ -177,4 +177,19 @@ public class CoreTests
         Assert.Equal(30f, e.X, 2);
         Assert.Equal(200f, e.Y, 2);
     }
+
+    [Fact]
+    public void RotateTurnsAboutOwnAxesAndRotateWorldAboutTheWorlds()
+    {
+        var w = new World();
+        var t = w.CreateObject("t").Transform;
+        t.Rotation = MathUtil.Euler(0, 90, 0); // facing +X
+        t.Rotate(new Vector3(30, 0, 0)); // pitch about its own right axis (-Z): looks down towards +X
+        Assert.True(Vector3.Distance(Vector3.Normalize(new Vector3(1, -MathF.Tan(30 * MathUtil.Deg2Rad), 0)), t.Forward) < 1e-4f, $"{t.Forward}");
+        var u = w.CreateObject("u").Transform;
+        u.Rotation = MathUtil.Euler(0, 90, 0);
+        u.RotateWorld(Vector3.UnitX, 90); // about world X: +X forward is unchanged, up turns to +Z
+        Assert.True(Vector3.Distance(Vector3.UnitX, u.Forward) < 1e-4f, $"{u.Forward}");
+        Assert.True(Vector3.Distance(Vector3.UnitZ, u.Up) < 1e-4f, $"{u.Up}");
+    }
 }

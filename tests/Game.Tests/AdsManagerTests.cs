@@ -42,6 +42,17 @@ public class AdsManagerTests : ServicesTest
     }
 
     [Fact]
+    public void Test_ads_asked_for_on_the_command_line_start_without_the_remote_switch()
+    {
+        LaunchOptions.AdsMode = "fill";
+        CreateManager(world);
+        world.Step(0.02f);
+        Assert.Empty(native.Downloads);
+        Assert.Contains("Initialize", sdk.Calls);
+        Assert.False(world.Prefs.HasKey(AdsManager.AdmobEnableKey));
+    }
+
+    [Fact]
     public void Remote_answer_other_than_on_is_stored_skips_once_and_leaves_no_ads()
     {
         var ads = CreateManager(world);

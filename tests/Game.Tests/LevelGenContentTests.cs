@@ -52,6 +52,12 @@ public class LevelGenContentTests : IDisposable
                 }
             }
             Assert.Equal(sections.Count, reached.Count);
+            foreach (var s in sections)
+            {
+                // a room's package appears inside the room
+                if (s.GameObject.GetComponentInChildren<Room>() is not { } room) continue;
+                Assert.True(s.Bounds!.Colliders[0].Bounds.Contains(room.spawnPoint!.Transform.Position), $"{s.Name}: package spawn outside the room");
+            }
         }
         Assert.False(log.Any(m => m.StartsWith("Furnishing::", StringComparison.Ordinal)), string.Join("\n", log.Messages));
     }

@@ -115,6 +115,13 @@ sealed class LevelGenFixture : IDisposable
 
     public static TagRule Rule(string tag, int min, int max) => new() { Tag = tag, MinAmount = min, MaxAmount = max };
 
+    /// <summary>Fails unless exactly <paramref name="draws"/> draws were made since the sequence was set to <paramref name="seed"/>.</summary>
+    public static void AssertDrawnSince(int seed, int draws)
+    {
+        int next = RandomService.GetRandom(0, 1_000_000);
+        Xunit.Assert.Equal(NextAfter(seed, draws), next);
+    }
+
     /// <summary>The value the sequence yields after <paramref name="draws"/> draws from <paramref name="seed"/>.</summary>
     public static int NextAfter(int seed, int draws)
     {

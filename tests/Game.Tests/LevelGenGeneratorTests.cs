@@ -115,7 +115,7 @@ public class LevelGenGeneratorTests
         Assert.False(g.HalfLevelBuilt); // 5 placed, 5 left
         RandomService.SetSeed(77);
         g.PickSectionWithTag(tags);
-        { int next = RandomService.GetRandom(0, 1_000_000); Assert.Equal(NextAfter(77, 2), next); }
+        AssertDrawnSince(77, 2);
 
         // the sixth of ten: the unsatisfied rule's tag, one draw
         g.RegisterNewSection(f.Sections[2]);
@@ -124,12 +124,12 @@ public class LevelGenGeneratorTests
         {
             RandomService.SetSeed(seed);
             Assert.Same(a, g.PickSectionWithTag(tags));
-            { int next = RandomService.GetRandom(0, 1_000_000); Assert.Equal(NextAfter(seed, 1), next); }
+            AssertDrawnSince(seed, 1);
         }
         // a place that cannot serve the rule draws its tag as before
         RandomService.SetSeed(8);
         Assert.Equal("b", g.PickSectionWithTag(["B"]).Name);
-        { int next = RandomService.GetRandom(0, 1_000_000); Assert.Equal(NextAfter(8, 2), next); }
+        AssertDrawnSince(8, 2);
     }
 
     [Fact]
@@ -226,7 +226,7 @@ public class LevelGenGeneratorTests
         if (chance == 100)
         {
             // first section: tag + template draws, then one roll per exit
-            { int next = RandomService.GetRandom(0, 1_000_000); Assert.Equal(NextAfter(11, 2 + 3), next); }
+            AssertDrawnSince(11, 2 + 3);
         }
         Assert.Equal(sections, g.registeredSections.Count);
         if (chance == 0) Assert.True(g.DeadEndCount > 0); // budget or overlap closed them
@@ -243,7 +243,7 @@ public class LevelGenGeneratorTests
         var g = f.Generate();
         Assert.Single(g.registeredSections);
         Assert.Equal(3, g.DeadEndCount);
-        { int next = RandomService.GetRandom(0, 1_000_000); Assert.Equal(NextAfter(21, 2 + 3), next); } // only the three rolls
+        AssertDrawnSince(21, 2 + 3); // only the three rolls
     }
 
     [Fact]

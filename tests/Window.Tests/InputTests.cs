@@ -9,7 +9,7 @@ namespace Sunyi.Window.Tests;
 /// <summary>Watches the input model from inside the game loop.</summary>
 sealed class InputProbe : Component
 {
-    public bool SawWDown, SawWUp, SawFingerDown, SawFingerUp, Clicked;
+    public bool SawWDown, SawWUp, SawETap, SawFingerDown, SawFingerUp, Clicked;
     public Vector2 FingerDownAt;
     public Vector2 LockedDelta;
     public float Wheel;
@@ -20,6 +20,7 @@ sealed class InputProbe : Component
         var input = World.Input;
         if (input.GetKeyDown(Key.W)) SawWDown = true;
         if (input.GetKeyUp(Key.W) && SawWDown) SawWUp = true;
+        if (input.GetKeyDown(Key.E)) SawETap = true;
         foreach (var t in input.Touches)
         {
             if (t.Id != DesktopHost.MousePointerId) continue;
@@ -67,6 +68,9 @@ public sealed class InputTests
             Xdo("keydown", "w");
             await Task.Delay(200);
             Xdo("keyup", "w");
+            await Task.Delay(200);
+            // a press shorter than a frame still counts
+            Xdo("key", "e");
             await Task.Delay(500);
             for (int i = 0; i < 8; i++) { Xdo("mousemove_relative", "--", "30", "0"); await Task.Delay(100); }
             Xdo("click", "4");
@@ -82,6 +86,7 @@ public sealed class InputTests
         Assert.Equal(664f, probe.FingerDownAt.Y, 0);
         Assert.True(probe.Clicked, "the button was not clicked");
         Assert.True(probe.SawWDown && probe.SawWUp, "W did not go down and up");
+        Assert.True(probe.SawETap, "a quick tap of E was lost");
         Assert.True(w.Input.CursorLocked || probe.LockedFrames > 0, "the cursor was never captured");
         Assert.InRange(probe.LockedDelta.X, 100f, 300f);
         Assert.True(probe.Wheel > 0, "no wheel");

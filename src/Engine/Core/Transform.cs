@@ -92,10 +92,11 @@ public sealed class Transform : Component
     public void Translate(Vector3 worldDelta) => Position += worldDelta;
 
     /// <summary>Rotates by euler degrees about the object's own axes.</summary>
-    public void Rotate(Vector3 eulerDegrees) => LocalRotation = MathUtil.Euler(eulerDegrees) * localRotation;
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * MathUtil.Euler(eulerDegrees);
 
+    /// <summary>Turns about an axis given in world space.</summary>
     public void RotateWorld(Vector3 axis, float degrees) =>
-        Rotation = Rotation * Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathUtil.Deg2Rad);
+        Rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathUtil.Deg2Rad) * Rotation;
 
     public void LookAt(Vector3 target)
     {

@@ -32,6 +32,7 @@ internal sealed class BroadPhase
 
     public void Add(Collider c)
     {
+        c.broadIndex = all.Count;
         all.Add(c);
         File(c, c.Bounds);
     }
@@ -39,8 +40,14 @@ internal sealed class BroadPhase
     public void Remove(Collider c)
     {
         Unfile(c);
-        int i = all.IndexOf(c);
-        if (i >= 0) { all[i] = all[^1]; all.RemoveAt(all.Count - 1); }
+        // swap-remove by the stored slot: a level reload removes thousands of colliders
+        int i = c.broadIndex;
+        if (i < 0 || i >= all.Count || !ReferenceEquals(all[i], c)) return;
+        var last = all[^1];
+        all[i] = last;
+        last.broadIndex = i;
+        all.RemoveAt(all.Count - 1);
+        c.broadIndex = -1;
     }
 
     /// <summary>Re-files a collider whose bounds may have changed.</summary>
@@ -191,6 +198,7 @@ internal sealed class BroadPhase
     {
         foreach (var list in cells.Values) list.Clear();
         large.Clear();
+        foreach (var c in all) c.broadIndex = -1;
         all.Clear();
     }
 }

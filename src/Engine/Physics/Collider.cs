@@ -25,6 +25,7 @@ public abstract class Collider : Component
     internal bool inLarge;
     internal int cellMinX, cellMinY, cellMinZ, cellMaxX, cellMaxY, cellMaxZ;
     internal int queryStamp;
+    internal int broadIndex = -1;
 
     /// <summary>The shape's world axis-aligned bounds (follows the transform).</summary>
     public Bounds Bounds { get { EnsureShape(); return worldBounds; } }

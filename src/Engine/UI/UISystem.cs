@@ -21,23 +21,32 @@ public sealed class UISystem(World world)
     internal void Register(Canvas c) { if (!canvases.Contains(c)) canvases.Add(c); }
     internal void Unregister(Canvas c) => canvases.Remove(c);
 
-    /// <summary>Active canvases, bottom first (the order they are drawn in).</summary>
+    readonly List<Canvas> order = [];
+
+    /// <summary>Active canvases, bottom first (the order they are drawn in). The list is reused: read it, do not keep it.</summary>
     public List<Canvas> DrawOrder()
     {
-        var list = canvases.Where(c => c.IsActiveAndEnabled).ToList();
-        // stable: equal sort orders keep creation order
-        return list.Select((c, i) => (c, i)).OrderBy(p => p.c.sortOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+        order.Clear();
+        foreach (var c in canvases)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            // insertion keeps equal sort orders in creation order
+            int i = order.Count;
+            while (i > 0 && order[i - 1].sortOrder > c.sortOrder) i--;
+            order.Insert(i, c);
+        }
+        return order;
     }
 
     /// <summary>The graphics under a window position, topmost first.</summary>
     public List<Graphic> RaycastAll(Vector2 screen)
     {
         var hits = new List<Graphic>();
-        var order = DrawOrder();
-        for (int ci = order.Count - 1; ci >= 0; ci--)
+        var sorted = DrawOrder().ToArray();
+        for (int ci = sorted.Length - 1; ci >= 0; ci--)
         {
             var drawn = new List<Graphic>();
-            Collect(order[ci].Transform, drawn);
+            Collect(sorted[ci].Transform, drawn);
             for (int i = drawn.Count - 1; i >= 0; i--)
             {
                 var g = drawn[i];

@@ -20,7 +20,9 @@ public class Collectible : LumInteractableActivateScript
 
     protected override void OnUpdate()
     {
-        Transform.RotateWorld(Vector3.UnitY, 10f * World.Time.DeltaTime);
+        // about the world's vertical axis, whatever the package's own tilt
+        var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 10f * World.Time.DeltaTime * MathUtil.Deg2Rad);
+        Transform.Rotation = Quaternion.Normalize(spin * Transform.Rotation);
         // triangle wave over the game clock: up for one second, down for one
         float r = (float)(World.Time.TimeAsDouble % 2.0);
         float p = 1f - MathF.Abs(r - 1f);

@@ -102,6 +102,8 @@ public partial class MainGame : Component
         if (totalItemToCollect >= 2 * Constant.CurrentLevelScene && ready)
         {
             loadingScreen?.SetActive(false);
+            // the building stands: merge its static geometry now rather than after the renderer's quiet period
+            RenderHints.StaticGeometryChanged(World);
             yield break;
         }
         World.Scenes.Load(World.Scenes.ActiveScene);

@@ -30,6 +30,7 @@ public class LevelGenerator : Component
 
     readonly ColliderGrid grid = new();
     [NonSerialized] bool passStarted;
+    [NonSerialized] bool fixedSeed;
     // the templates' tags do not change during a pass
     readonly Dictionary<string, Section[]> templatesByTag = new(StringComparer.Ordinal);
     readonly Dictionary<Bounds, List<Collider>> registeredBounds = new(ReferenceEqualityComparer.Instance);
@@ -66,7 +67,8 @@ public class LevelGenerator : Component
         var watch = Stopwatch.StartNew();
         try
         {
-            if (Seed != 0) RandomService.SetSeed(Seed);
+            fixedSeed = Seed != 0;
+            if (fixedSeed) RandomService.SetSeed(Seed);
             else Seed = RandomService.Seed;
             CheckRuleIntegrity();
             LevelSize = MaxLevelSize;
@@ -108,6 +110,8 @@ public class LevelGenerator : Component
     {
         if (registeredSections.Count < Constant.currentLevelSize)
         {
+            if (fixedSeed)
+                Log.Warning($"LevelGenerator:: the fixed seed {Seed} builds {registeredSections.Count} sections, fewer than {Constant.currentLevelSize}; every reload builds the same level");
             StartSequence(startOver());
             return;
         }

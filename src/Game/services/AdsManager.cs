@@ -101,7 +101,9 @@ public class AdsManager : Component
     {
         if (admobInitiated) return;
         bool stored = World.Prefs.GetString(AdmobEnableKey, "") == "ON";
-        if (!LaunchOptions.NoAds && (stored || _enableDebug))
+        // asking for filled test ads on the command line (--ads fill) needs no remote switch
+        bool asked = LaunchOptions.AdsMode == "fill";
+        if (!LaunchOptions.NoAds && (stored || _enableDebug || asked))
         {
             var sdk = AdSdk.Current;
             sdk.SetRequestConfiguration(new AdRequestConfiguration(AdsSettings.TestDevices));
