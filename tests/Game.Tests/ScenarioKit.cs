@@ -25,6 +25,8 @@ public abstract class ScenarioTest : ServicesTest
         RandomService.Reset();
         LaunchOptions.Seed = seed;
         LaunchOptions.Level = level;
+        TouchControlsVisibility.Reset();
+        Tapvane.Tapvane_Manager.Reset();
         AdSdk.Current = new DesktopAdSdk(AdsMode.Fill) { MinDelay = 0, MaxDelay = 0, Activity = () => game };
         NativePlugin.AlertDialogBridge = new DesktopAlertDialogBridge();
         game = GameBoot.CreateWorld();
@@ -69,6 +71,8 @@ public abstract class ScenarioTest : ServicesTest
         log.Dispose();
         LaunchOptions.Seed = null;
         LaunchOptions.Level = null;
+        LaunchOptions.Touch = false;
+        TouchControlsVisibility.Reset();
         RandomService.Reset();
         TextLang.Reset();
         SaveSystem.Reset();
@@ -135,7 +139,7 @@ public abstract class ScenarioTest : ServicesTest
     /// <summary>The same with a finger: a touch also brings up the on-screen controls.</summary>
     protected void Touch(GameObject target) => Press(target, 0);
 
-    void Press(GameObject target, int pointer)
+    protected void Press(GameObject target, int pointer)
     {
         var at = target.GetComponent<RectTransform>()!.ScreenRect.Center;
         game.Input.PointerDown(pointer, at);
@@ -145,11 +149,11 @@ public abstract class ScenarioTest : ServicesTest
     }
 
     /// <summary>Closes a test interstitial that is up, once its close button takes a click; true when there was one.</summary>
-    protected bool CloseInterstitial()
+    protected bool CloseInterstitial(int pointer = Mouse)
     {
         if (game.FindObjectOfType<TestAdScreen>() is not { } ad || ad.GameObject.Name != "TestInterstitialAd") return false;
         Until(() => ad.CloseButton!.interactable, what: "the test ad's close button");
-        Click(ad.CloseButton!.GameObject);
+        Press(ad.CloseButton!.GameObject, pointer);
         Assert.True(ad == null, "the test interstitial did not close");
         return true;
     }
