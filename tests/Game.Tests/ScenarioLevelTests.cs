@@ -131,6 +131,39 @@ public class ScenarioLevelTests : ScenarioTest
         NoErrors();
     }
 
+    [Fact]
+    public void Restart_from_the_pause_screen_builds_a_new_level_and_plays_it_from_full_health()
+    {
+        Boot(level: 1);
+        EnterLevel();
+        JumpscareSoon();
+        Seconds(1.7f);
+        CloseInterstitial();
+        Assert.Equal(Health.maxHealth - 1, Health.currentHealth);
+        var oldGame = Game;
+
+        Tap(Key.Escape);
+        Assert.True(Game.paused);
+        CloseInterstitial();
+        Click(Overlay("Pause/Restart"));
+        Frames(2);
+        Assert.True(oldGame == null);
+        Assert.Equal("Level1", game.Scenes.ActiveScene);
+        Assert.Equal(1f, game.Time.TimeScale);
+        EnterLevel();
+        Assert.Equal(Health.maxHealth, Health.currentHealth);
+        Assert.False(Game.paused);
+        Assert.True(MainPlayer.isReady);
+        Assert.Equal(2, log.Messages.Count(m => m.StartsWith("LevelGenerator:: seed ", StringComparison.Ordinal)));
+
+        Tap(Key.Escape);
+        CloseInterstitial();
+        Click(Overlay("Pause/Menu"));
+        WaitForScene("HomeScene");
+        Assert.Equal(1f, game.Time.TimeScale);
+        NoErrors();
+    }
+
     /// <summary>Lets the countdown run out half a second from now.</summary>
     void JumpscareSoon() => Game.jumpScareTime = 0.5f;
 
