@@ -176,8 +176,15 @@ public abstract class ScenarioTest : ServicesTest
     /// <summary>Runs the level until its loading screen is gone (the level was accepted) and confirms the briefing.</summary>
     protected void EnterLevel()
     {
-        Until(() => game.Find("GamePlay") is { } gp && gp.GetComponent<MainGame>() is { loadingScreen: { } l } && !l.ActiveSelf,
-            limit: 20f, what: "the level to be accepted");
+        bool Accepted() => game.Find("GamePlay") is { } gp && gp.GetComponent<MainGame>() is { loadingScreen: { } l } && !l.ActiveSelf;
+        bool AdUp() => game.FindObjectOfType<TestAdScreen>() is { } ad && ad.GameObject.Name == "TestInterstitialAd";
+        // the level start asks for an interstitial, and the game waits behind it as on a phone: close it as a player would
+        for (int i = 0; i < 4 && !Accepted(); i++)
+        {
+            Until(() => Accepted() || AdUp(), limit: 20f, what: "the level to be accepted");
+            if (!Accepted()) CloseInterstitial();
+        }
+        Assert.True(Accepted(), "the level was not accepted");
         if (game.Find("CurrentTask") is { } task && task.ActiveSelf) Tap(Key.Enter);
     }
 
