@@ -65,7 +65,8 @@ public sealed partial class World
         t.FrameCount++;
         t.RealDeltaTime = realDelta;
         t.RealTimeAsDouble += realDelta;
-        t.FrameDeltaTime = realDelta * t.TimeScale;
+        // a paused application (a full-screen page of the platform over it) keeps its game time still
+        t.FrameDeltaTime = Application.IsPaused ? 0f : realDelta * t.TimeScale;
         t.TimeAsDouble += t.FrameDeltaTime;
 
         DrainMainThread();
