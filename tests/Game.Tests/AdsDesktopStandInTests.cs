@@ -72,6 +72,23 @@ public class AdsDesktopStandInTests : ServicesTest
         RunUntil(() => Volatile.Read(ref closed) == 1);
     }
 
+    [Fact]
+    public void A_full_screen_ad_stops_the_game_behind_it_until_it_closes()
+    {
+        var ad = (DesktopFullScreenAd)Sdk(AdsMode.Fill).CreateInterstitial("unit");
+        ad.LoadAd(new AdRequest());
+        RunUntil(ad.IsLoaded);
+        float before = world.Time.Time;
+        ad.Show();
+        world.RunSeconds(2.5f, 0.02f);
+        Assert.True(world.Application.IsPaused);
+        Assert.Equal(before, world.Time.Time, 3);
+        ad.Screen!.CloseButton!.Press();
+        world.RunFrames(3, 0.02f);
+        Assert.False(world.Application.IsPaused);
+        Assert.True(world.Time.Time > before);
+    }
+
     [Theory]
     [InlineData(5.1f, true)]
     [InlineData(3f, false)]

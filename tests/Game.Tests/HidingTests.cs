@@ -97,6 +97,12 @@ public class HidingTests
         s.F.Frames(2);
         Assert.NotNull(spot.player);
 
+        s.World.Time.TimeScale = 0f; // paused: E belongs to the pause screen
+        s.World.Input.TapKey(Key.E);
+        s.F.Frames(2);
+        Assert.NotNull(spot.player);
+        s.World.Time.TimeScale = 1f;
+
         s.World.Input.TapKey(Key.E);
         s.F.Frames(2);
         Assert.Null(spot.player);

@@ -378,9 +378,9 @@ public class InteractManagerTests
         var door = f.Activatable(new Vector3(0, 0, 1.5f));
         var rt = f.ActionButton.GetComponent<RectTransform>()!;
         rt.anchoredPosition = new Vector2(500, -250);
-        var press = f.ActionButton.AddComponent<PointerPressEvents>();
-        press.onPointerDown.calls.Add(new PersistentCall { target = f.Interact, method = "InteractButtonDown", argument = MyInteract.TASK_DEFAULT });
-        press.onPointerUp.calls.Add(new PersistentCall { target = f.Interact, method = "InteractButtonLeave", argument = MyInteract.TASK_DEFAULT });
+        var press = f.ActionButton.AddComponent<Tapvane.SpecialButton>();
+        press.onButtondown.calls.Add(new PersistentCall { target = f.Interact, method = "InteractButtonDown", argument = MyInteract.TASK_DEFAULT });
+        press.onButtonup.calls.Add(new PersistentCall { target = f.Interact, method = "InteractButtonLeave", argument = MyInteract.TASK_DEFAULT });
         f.Frames();
         Assert.True(f.ActionButton.ActiveSelf);
         var at = rt.ScreenRect.Center;

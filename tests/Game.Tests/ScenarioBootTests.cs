@@ -95,4 +95,18 @@ public class ScenarioBootTests : ScenarioTest
         Assert.True(Game.totalItemToCollect >= 4);
         NoErrors();
     }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(5)]
+    [InlineData(10)]
+    public void A_later_level_started_directly_is_accepted_with_its_packages(int level)
+    {
+        Boot(level: level);
+        EnterLevel();
+        Assert.Equal("Level" + level, game.Scenes.ActiveScene);
+        Assert.True(Game.totalItemToCollect >= 2 * level, $"{Game.totalItemToCollect} packages");
+        Assert.True(MainPlayer.isReady);
+        NoErrors();
+    }
 }

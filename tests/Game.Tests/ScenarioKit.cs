@@ -25,6 +25,8 @@ public abstract class ScenarioTest : ServicesTest
         RandomService.Reset();
         LaunchOptions.Seed = seed;
         LaunchOptions.Level = level;
+        TouchControlsVisibility.Reset();
+        Tapvane.Tapvane_Manager.Reset();
         AdSdk.Current = new DesktopAdSdk(AdsMode.Fill) { MinDelay = 0, MaxDelay = 0, Activity = () => game };
         NativePlugin.AlertDialogBridge = new DesktopAlertDialogBridge();
         game = GameBoot.CreateWorld();
@@ -69,6 +71,8 @@ public abstract class ScenarioTest : ServicesTest
         log.Dispose();
         LaunchOptions.Seed = null;
         LaunchOptions.Level = null;
+        LaunchOptions.Touch = false;
+        TouchControlsVisibility.Reset();
         RandomService.Reset();
         TextLang.Reset();
         SaveSystem.Reset();
@@ -135,7 +139,7 @@ public abstract class ScenarioTest : ServicesTest
     /// <summary>The same with a finger: a touch also brings up the on-screen controls.</summary>
     protected void Touch(GameObject target) => Press(target, 0);
 
-    void Press(GameObject target, int pointer)
+    protected void Press(GameObject target, int pointer)
     {
         var at = target.GetComponent<RectTransform>()!.ScreenRect.Center;
         game.Input.PointerDown(pointer, at);
@@ -145,11 +149,11 @@ public abstract class ScenarioTest : ServicesTest
     }
 
     /// <summary>Closes a test interstitial that is up, once its close button takes a click; true when there was one.</summary>
-    protected bool CloseInterstitial()
+    protected bool CloseInterstitial(int pointer = Mouse)
     {
         if (game.FindObjectOfType<TestAdScreen>() is not { } ad || ad.GameObject.Name != "TestInterstitialAd") return false;
         Until(() => ad.CloseButton!.interactable, what: "the test ad's close button");
-        Click(ad.CloseButton!.GameObject);
+        Press(ad.CloseButton!.GameObject, pointer);
         Assert.True(ad == null, "the test interstitial did not close");
         return true;
     }
@@ -172,8 +176,15 @@ public abstract class ScenarioTest : ServicesTest
     /// <summary>Runs the level until its loading screen is gone (the level was accepted) and confirms the briefing.</summary>
     protected void EnterLevel()
     {
-        Until(() => game.Find("GamePlay") is { } gp && gp.GetComponent<MainGame>() is { loadingScreen: { } l } && !l.ActiveSelf,
-            limit: 20f, what: "the level to be accepted");
+        bool Accepted() => game.Find("GamePlay") is { } gp && gp.GetComponent<MainGame>() is { loadingScreen: { } l } && !l.ActiveSelf;
+        bool AdUp() => game.FindObjectOfType<TestAdScreen>() is { } ad && ad.GameObject.Name == "TestInterstitialAd";
+        // the level start asks for an interstitial, and the game waits behind it as on a phone: close it as a player would
+        for (int i = 0; i < 4 && !Accepted(); i++)
+        {
+            Until(() => Accepted() || AdUp(), limit: 20f, what: "the level to be accepted");
+            if (!Accepted()) CloseInterstitial();
+        }
+        Assert.True(Accepted(), "the level was not accepted");
         if (game.Find("CurrentTask") is { } task && task.ActiveSelf) Tap(Key.Enter);
     }
 

@@ -85,6 +85,85 @@ public class ScenarioLevelTests : ScenarioTest
         NoErrors();
     }
 
+    [Fact]
+    public void Without_the_key_a_rewarded_ad_breaks_the_locked_door_open()
+    {
+        Boot(level: 1, seed: SeedWhere(w => w.FindObjectsOfType<Door>().Any(d => d.isRequireItem())));
+        EnterLevel();
+        Until(() => AdsManager.Instance!.HasRewardAd(), what: "a rewarded ad");
+        var door = All<Door>(d => d.isRequireItem())[0];
+        Assert.True(TryStandBefore(door.GameObject), "the locked door cannot be reached");
+        Tap(Key.E);
+        var reward = Interact.Transform.Find("Dialog/RewardBtn")!.GameObject;
+        Assert.True(reward.ActiveInHierarchy);
+        Assert.Equal("Break the Door", reward.Transform.Find("Text")!.GameObject.GetComponent<Text>()!.text);
+        Click(reward);
+        var ad = game.FindObjectOfType<TestAdScreen>();
+        Assert.True(ad is { Name: "TestRewardedAd" }, "no rewarded test ad came up");
+        Until(() => door.open, what: "the door to break open");
+        Assert.False(Interact.Transform.Find("Dialog")!.GameObject.ActiveSelf);
+        Assert.Equal(1f, game.Time.TimeScale);
+        Assert.False(door.isRequireItem());
+        Click(ad!.CloseButton!.GameObject);
+        NoErrors();
+    }
+
+    [Fact]
+    public void Escape_closes_an_open_journal_without_pausing_and_pauses_once_it_is_closed()
+    {
+        Boot(level: 1);
+        EnterLevel();
+        var journal = StandBeforeOne(All<LumInteractableJournalScript>());
+        Tap(Key.E);
+        Assert.True(Interact.isJournal);
+        var page = Interact.journalPage!.GetComponentInChildren<Text>(true)!;
+        Assert.Equal(journal.pageText(0), page.text);
+
+        Tap(Key.Escape);
+        Assert.False(Interact.isJournal);
+        Assert.False(Game.paused, "the key that closed the journal also paused the game");
+        Assert.False(Game.pauseScreen!.ActiveSelf);
+
+        Tap(Key.Escape);
+        Assert.True(Game.paused);
+        Tap(Key.Escape);
+        Assert.False(Game.paused);
+        NoErrors();
+    }
+
+    [Fact]
+    public void Restart_from_the_pause_screen_builds_a_new_level_and_plays_it_from_full_health()
+    {
+        Boot(level: 1);
+        EnterLevel();
+        JumpscareSoon();
+        Seconds(1.7f);
+        CloseInterstitial();
+        Assert.Equal(Health.maxHealth - 1, Health.currentHealth);
+        var oldGame = Game;
+
+        Tap(Key.Escape);
+        Assert.True(Game.paused);
+        CloseInterstitial();
+        Click(Overlay("Pause/Restart"));
+        Frames(2);
+        Assert.True(oldGame == null);
+        Assert.Equal("Level1", game.Scenes.ActiveScene);
+        Assert.Equal(1f, game.Time.TimeScale);
+        EnterLevel();
+        Assert.Equal(Health.maxHealth, Health.currentHealth);
+        Assert.False(Game.paused);
+        Assert.True(MainPlayer.isReady);
+        Assert.Equal(2, log.Messages.Count(m => m.StartsWith("LevelGenerator:: seed ", StringComparison.Ordinal)));
+
+        Tap(Key.Escape);
+        CloseInterstitial();
+        Click(Overlay("Pause/Menu"));
+        WaitForScene("HomeScene");
+        Assert.Equal(1f, game.Time.TimeScale);
+        NoErrors();
+    }
+
     /// <summary>Lets the countdown run out half a second from now.</summary>
     void JumpscareSoon() => Game.jumpScareTime = 0.5f;
 
@@ -167,5 +246,37 @@ public class ScenarioLevelTests : ScenarioTest
         Seconds(1.7f);
         Assert.True(Game.gameOver!.ActiveSelf);
         NoErrors();
+    }
+
+    [Fact]
+    public void With_the_touch_controls_up_the_pause_button_and_the_game_over_buttons_take_a_tap()
+    {
+        LaunchOptions.Touch = true;
+        Boot(level: 1);
+        Until(() => !Game.loadingScreen!.ActiveSelf, what: "the level to be accepted");
+        Touch(game.Find("CurrentTask")!.Transform.Find("Panel/Confirm")!.GameObject);
+        Assert.True(TouchControlsVisibility.Shown);
+        Assert.True(game.Find("Controller")!.GetComponent<Canvas>()!.Enabled);
+
+        // the look pad and the joystick still get the taps that fall on them
+        var controls = game.Find("Controller")!.Transform;
+        foreach (var area in new[] { "TouchPadArea", "JoystickArea" })
+        {
+            var at = controls.Find(area)!.GameObject.GetComponent<RectTransform>()!.ScreenRect.Center;
+            Assert.Equal(area, game.UI.Raycast(at)?.Name);
+        }
+        Touch(Overlay("PauseButton"));
+        Assert.True(Game.paused, "the pause button took no tap");
+        CloseInterstitial(pointer: 0);
+        Touch(Overlay("Pause/Resume"));
+        Assert.False(Game.paused);
+
+        Health.currentHealth = 1;
+        JumpscareSoon();
+        Seconds(1.7f);
+        Assert.True(Game.gameOver!.ActiveSelf);
+        Assert.True(CloseInterstitial(pointer: 0));
+        Touch(Overlay("GameOver/Continue"));
+        Assert.True(game.FindObjectOfType<TestAdScreen>() is { Name: "TestRewardedAd" }, "the continue button took no tap");
     }
 }

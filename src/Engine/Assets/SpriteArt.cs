@@ -10,7 +10,7 @@ internal static class SpriteArt
         "white", "panel", "reticle_active", "reticle_inactive", "progress_ring", "icon_keycard", "icon_lighter", "icon_talisman",
         "icon_bullet", "icon_crowbar", "icon_key", "icon_battery", "icon_radio", "icon_well_handle", "joystick_base", "joystick_knob",
         "button_round", "toggleCrouch", "toggleWalk", "icon_jump", "icon_sprint", "icon_flash", "icon_hand", "icon_drop", "icon_use",
-        "icon_pause", "icon_edit", "heart", "jumpscare_face", "splash_logo",
+        "icon_pause", "icon_edit", "heart", "jumpscare_face", "splash_logo", "button_prev", "button_next", "button_close",
     ];
 
     static readonly Color W = Color.White;
@@ -37,6 +37,9 @@ internal static class SpriteArt
             "joystick_base" => JoystickBase(),
             "joystick_knob" => JoystickKnob(),
             "button_round" => ButtonRound(),
+            "button_prev" => ButtonArrow(left: true),
+            "button_next" => ButtonArrow(left: false),
+            "button_close" => ButtonClose(),
             "toggleCrouch" => Crouch(),
             "toggleWalk" => Walk(),
             "icon_jump" => Jump(),
@@ -223,6 +226,22 @@ internal static class SpriteArt
         var c = new PixelCanvas(128, 128);
         c.Circle(V(64, 64), 62, new Color(1, 1, 1, 0.25f));
         c.Ring(V(64, 64), 59, 5, new Color(1, 1, 1, 0.8f));
+        return c;
+    }
+
+    static PixelCanvas ButtonArrow(bool left)
+    {
+        var c = ButtonRound();
+        float d = left ? -1 : 1;
+        c.Polygon(W, V(64 + 26 * d, 64), V(64 - 14 * d, 30), V(64 - 14 * d, 98));
+        return c;
+    }
+
+    static PixelCanvas ButtonClose()
+    {
+        var c = ButtonRound();
+        c.Line(V(40, 40), V(88, 88), 12, W);
+        c.Line(V(88, 40), V(40, 88), 12, W);
         return c;
     }
 

@@ -63,6 +63,12 @@ public sealed class Application
         UrlOpener(url);
     }
 
+    /// <summary>
+    /// True while something of the platform covers the game (a full-screen ad): game time, physics and
+    /// sound stand still, real time runs on. Unlike the time scale, the game itself never sets it.
+    /// </summary>
+    public bool IsPaused { get; set; }
+
     public bool QuitRequested { get; private set; }
     public event Action? Quitting;
 

@@ -35,6 +35,8 @@ public sealed class GameObject : EngineObject
     internal bool pendingDestroy;
 
     public IReadOnlyList<Component> Components => components;
+    /// <summary>The list itself, for the engine's own walks (a foreach over the interface allocates).</summary>
+    internal List<Component> ComponentList => components;
 
     public bool CompareTag(string tag) => Tag == tag;
 
@@ -57,6 +59,9 @@ public sealed class GameObject : EngineObject
         activeSelf = value;
         World.ActivationChanged(this, was);
     }
+
+    /// <summary>The active flag of a fresh copy, before anything in it was created.</summary>
+    internal void InitCopy(bool active) => activeSelf = active;
 
     internal void OnHierarchyChanged(bool wasActive) => World.ActivationChanged(this, wasActive);
 
@@ -169,7 +174,9 @@ public sealed class GameObject : EngineObject
     /// <summary>Sets the layer of this object and all its descendants.</summary>
     public void SetLayerRecursively(int layer)
     {
-        foreach (var t in Transform.SelfAndDescendants()) t.GameObject.Layer = layer;
+        var all = new List<Transform>();
+        Transform.CollectSubtree(all);
+        foreach (var t in all) t.GameObject.Layer = layer;
     }
 
     /// <summary>A component type's placement rules, read once per type (attribute lookups are slow and allocate).</summary>

@@ -164,10 +164,16 @@ public sealed class Transform : Component
     /// <summary>This transform and all its descendants, depth first, in hierarchy order.</summary>
     public IEnumerable<Transform> SelfAndDescendants()
     {
-        yield return this;
-        for (int i = 0; i < children.Count; i++)
-            foreach (var d in children[i].SelfAndDescendants())
-                yield return d;
+        var list = new List<Transform>();
+        CollectSubtree(list);
+        return list;
+    }
+
+    /// <summary>Appends this transform and all its descendants, depth first (one list, no nested iterators).</summary>
+    internal void CollectSubtree(List<Transform> into)
+    {
+        into.Add(this);
+        for (int i = 0; i < children.Count; i++) children[i].CollectSubtree(into);
     }
 
     public bool IsChildOf(Transform other)
@@ -191,11 +197,21 @@ public sealed class Transform : Component
         parent = null;
     }
 
-    internal void CopyLocalFrom(Transform src)
+    /// <summary>
+    /// The local frame of a fresh copy and its place below <paramref name="newParent"/> (its copied parent):
+    /// nothing in the copy is live or registered yet, so there is nobody to tell.
+    /// </summary>
+    internal void InitCopy(Transform src, Transform? newParent)
     {
         localPosition = src.localPosition;
         localRotation = src.localRotation;
         localScale = src.localScale;
-        Invalidate();
+        if (newParent is not null)
+        {
+            parent = newParent;
+            newParent.children.Add(this);
+        }
+        dirty = true;
+        Version++;
     }
 }

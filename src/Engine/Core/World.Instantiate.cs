@@ -1,6 +1,4 @@
-using System.Collections;
 using System.Numerics;
-using System.Reflection;
 
 namespace Sunyi.Engine;
 
@@ -33,19 +31,20 @@ public sealed partial class World
     {
         using (Batch())
         {
-            var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+            var ctx = new ObjectCopier.Context();
+            var made = new List<GameObject>();
+            var pairs = new List<(Component src, Component dst, ObjectCopier.ComponentPlan plan)>();
             var copies = new GameObject[originals.Count];
             for (int i = 0; i < copies.Length; i++)
             {
-                copies[i] = CloneTree(originals[i], map, template);
+                copies[i] = CloneTree(originals[i], null, ctx, made, pairs, template);
                 if (parent is not null) copies[i].Transform.SetParent(parent, worldPositionStays);
             }
-            foreach (var (src, dst) in map)
-                if (src is Component sc && sc is not Transform) CopyFields(sc, (Component)dst, map);
+            foreach (var (src, dst, plan) in pairs) plan.CopyFields(src, dst, ctx);
             if (template) return copies;
-            foreach (var dst in map.Values)
-                if (dst is GameObject go && go.ActiveInHierarchy)
-                    foreach (var c in go.Components)
+            foreach (var go in made)
+                if (go.ActiveInHierarchy)
+                    foreach (var c in go.ComponentList)
                         if (c is not Transform) CreateComponent(c);
             return copies;
         }
@@ -65,80 +64,38 @@ public sealed partial class World
     public T Instantiate<T>(T original, Transform? parent = null) where T : Component
     {
         var go = original.GameObject;
-        int index = go.Components.ToList().IndexOf(original);
+        int index = 0;
+        while (!ReferenceEquals(go.Components[index], original)) index++;
         var copy = Instantiate(go, parent);
         return (T)copy.Components[index];
     }
 
-    GameObject CloneTree(GameObject src, Dictionary<EngineObject, EngineObject> map, bool template)
+    /// <summary>Builds the copy top down, objects in creation order, nothing live until the batch ends.</summary>
+    GameObject CloneTree(GameObject src, Transform? parent, ObjectCopier.Context ctx, List<GameObject> made,
+        List<(Component, Component, ObjectCopier.ComponentPlan)> pairs, bool template)
     {
         var dst = new GameObject(this, src.Name, template) { Tag = src.Tag, Layer = src.Layer };
-        if (!src.ActiveSelf) dst.SetActive(false);
-        map[src] = dst;
-        map[src.Transform] = dst.Transform;
-        dst.Transform.CopyLocalFrom(src.Transform);
-        foreach (var c in src.Components)
+        dst.InitCopy(src.ActiveSelf);
+        ctx.Map[src] = dst;
+        ctx.Map[src.Transform] = dst.Transform;
+        made.Add(dst);
+        dst.Transform.InitCopy(src.Transform, parent);
+        var comps = src.Components;
+        for (int i = 0; i < comps.Count; i++)
         {
+            var c = comps[i];
             if (c is Transform || c.IsDestroyed) continue;
-            var nc = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
+            var plan = ObjectCopier.For(c.GetType());
+            var nc = plan.Create();
             dst.AttachComponent(nc);
             nc.Enabled = c.Enabled;
-            map[c] = nc;
+            ctx.Map[c] = nc;
+            pairs.Add((c, nc, plan));
         }
-        foreach (var child in src.Transform.Children)
-        {
-            if (child.IsDestroyed) continue;
-            var cc = CloneTree(child.GameObject, map, template);
-            cc.Transform.SetParent(dst.Transform, false);
-            cc.Transform.CopyLocalFrom(child);
-        }
+        var children = src.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (!children[i].IsDestroyed) CloneTree(children[i].GameObject, dst.Transform, ctx, made, pairs, template);
         return dst;
-    }
-
-    static void CopyFields(Component src, Component dst, Dictionary<EngineObject, EngineObject> map)
-    {
-        foreach (var f in DesignerFields.Of(src.GetType()))
-            f.SetValue(dst, CopyValue(f.GetValue(src), f.FieldType, map, 0));
-        if (src is ICopyHook hook) hook.AfterCopy((Component)dst, o => o is not null && map.TryGetValue(o, out var m) ? m : o);
-    }
-
-    /// <summary>Engine objects inside the copied tree map to their copies; assets are shared; plain data is copied.</summary>
-    internal static object? CopyValue(object? v, Type declared, Dictionary<EngineObject, EngineObject> map, int depth)
-    {
-        switch (v)
-        {
-            case null: return null;
-            case EngineObject eo: return map.TryGetValue(eo, out var m) ? m : eo;
-            case string or Asset or Delegate: return v;
-        }
-        var type = v.GetType();
-        if (type.IsValueType || depth > 16) return v;
-        if (v is Array arr)
-        {
-            var et = type.GetElementType()!;
-            var copy = Array.CreateInstance(et, arr.Length);
-            for (int i = 0; i < arr.Length; i++) copy.SetValue(CopyValue(arr.GetValue(i), et, map, depth + 1), i);
-            return copy;
-        }
-        if (v is IList list && type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            var et = type.GetGenericArguments()[0];
-            var copy = (IList)Activator.CreateInstance(type)!;
-            foreach (var item in list) copy.Add(CopyValue(item, et, map, depth + 1));
-            return copy;
-        }
-        if (type.IsDefined(typeof(SerializableAttribute), false) && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null)
-        {
-            var copy = Activator.CreateInstance(type, nonPublic: true)!;
-            for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
-                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
-                    if (f.IsDefined(typeof(NonSerializedAttribute)) || f.IsInitOnly) continue;
-                    f.SetValue(copy, CopyValue(f.GetValue(v), f.FieldType, map, depth + 1));
-                }
-            return copy;
-        }
-        return v;
     }
 }
 

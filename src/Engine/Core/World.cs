@@ -15,7 +15,7 @@ public sealed partial class World
     readonly List<(GameObject? go, Component? c)> pendingDestroys = [];
     readonly List<(double at, EngineObject o)> delayedDestroys = [];
     readonly ConcurrentQueue<Action> mainThread = new();
-    readonly List<Component> deferredCreates = [];
+    List<Component> deferredCreates = [];
     int batchDepth;
 
     internal readonly List<Sequence> Sequences = [];
@@ -65,7 +65,8 @@ public sealed partial class World
         t.FrameCount++;
         t.RealDeltaTime = realDelta;
         t.RealTimeAsDouble += realDelta;
-        t.FrameDeltaTime = realDelta * t.TimeScale;
+        // a paused application (a full-screen page of the platform over it) keeps its game time still
+        t.FrameDeltaTime = Application.IsPaused ? 0f : realDelta * t.TimeScale;
         t.TimeAsDouble += t.FrameDeltaTime;
 
         DrainMainThread();
@@ -237,12 +238,17 @@ public sealed partial class World
 
     internal void EndBatch()
     {
-        if (--batchDepth > 0) return;
-        var list = deferredCreates.ToArray();
-        deferredCreates.Clear();
+        if (--batchDepth > 0 || deferredCreates.Count == 0) return;
+        // creation hooks may build more (into a fresh list): this one is walked to its end first
+        var list = deferredCreates;
+        deferredCreates = createLists.Count > 0 ? createLists.Pop() : [];
         foreach (var c in list)
             if (!c.created && !c.IsDestroyed && c.GameObject.ActiveInHierarchy) CreateComponent(c);
+        list.Clear();
+        createLists.Push(list);
     }
+
+    readonly Stack<List<Component>> createLists = new();
 
     static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> frameHookTypes = new();
 
@@ -280,13 +286,17 @@ public sealed partial class World
         BeginBatch();
         try
         {
-            foreach (var t in root.Transform.SelfAndDescendants().ToArray())
+            var all = RentSubtree(root);
+            foreach (var t in all)
             {
                 var go = t.GameObject;
                 if (go != root && !go.ActiveSelf) continue; // its subtree did not change
                 if (go != root && !AncestorsActiveSelf(go, root)) continue;
-                foreach (var c in go.Components.ToArray())
+                var comps = go.Components;
+                // hooks may add components: walk the ones there when the change began
+                for (int i = 0, n = comps.Count; i < n && i < comps.Count; i++)
                 {
+                    var c = comps[i];
                     if (c is Transform) continue;
                     if (now)
                     {
@@ -300,8 +310,25 @@ public sealed partial class World
                     if (!now) c.StopAllSequences();
                 }
             }
+            ReturnSubtree(all);
         }
         finally { EndBatch(); }
+    }
+
+    readonly Stack<List<Transform>> subtreeLists = new();
+
+    /// <summary>A reused list of the subtree below <paramref name="root"/> (hooks may nest these walks).</summary>
+    List<Transform> RentSubtree(GameObject root)
+    {
+        var list = subtreeLists.Count > 0 ? subtreeLists.Pop() : [];
+        root.Transform.CollectSubtree(list);
+        return list;
+    }
+
+    void ReturnSubtree(List<Transform> list)
+    {
+        list.Clear();
+        subtreeLists.Push(list);
     }
 
     static bool AncestorsActiveSelf(GameObject go, GameObject root)
@@ -364,9 +391,9 @@ public sealed partial class World
     internal void DestroyNow(GameObject root)
     {
         if (root.IsDestroyed) return;
-        var all = root.Transform.SelfAndDescendants().ToArray();
+        var all = RentSubtree(root);
         foreach (var t in all)
-            foreach (var c in t.GameObject.Components)
+            foreach (var c in t.GameObject.ComponentList)
             {
                 if (c is Transform) continue;
                 c.StopAllSequences();
@@ -377,7 +404,7 @@ public sealed partial class World
         foreach (var t in all)
         {
             var go = t.GameObject;
-            foreach (var c in go.Components)
+            foreach (var c in go.ComponentList)
             {
                 c.IsDestroyed = true;
                 if (c.registered) { c.registered = false; listsDirty = true; }
@@ -386,6 +413,7 @@ public sealed partial class World
             go.IsDestroyed = true;
             listsDirty = true;
         }
+        ReturnSubtree(all);
     }
 
     bool listsDirty;
@@ -409,7 +437,7 @@ public sealed partial class World
         if (c.created && c.IsActiveAndEnabled) Call(c, Hook.Disabled);
         if (c.created) Call(c, Hook.Destroyed);
         c.IsDestroyed = true;
-        if (c.registered) { behaviours.Remove(c); c.registered = false; }
+        if (c.registered) { c.registered = false; listsDirty = true; }
         if (c is Collider col) Physics.Unregister(col);
         c.GameObject.RemoveComponent(c);
     }
@@ -418,7 +446,9 @@ public sealed partial class World
     public void DontDestroyOnLoad(GameObject go)
     {
         var root = go.Transform.Root.GameObject;
-        foreach (var t in root.Transform.SelfAndDescendants()) t.GameObject.Scene = null;
+        var all = RentSubtree(root);
+        foreach (var t in all) t.GameObject.Scene = null;
+        ReturnSubtree(all);
         root.SurvivesSceneLoad = true;
     }
 
@@ -443,10 +473,15 @@ public sealed partial class World
 
     public GameObject[] FindGameObjectsWithTag(string tag)
     {
-        var list = new List<GameObject>();
+        int n = 0;
         foreach (var go in objects)
-            if (go.Tag == tag && go.ActiveInHierarchy) list.Add(go);
-        return [.. list];
+            if (go.Tag == tag && go.ActiveInHierarchy) n++;
+        if (n == 0) return [];
+        var result = new GameObject[n];
+        n = 0;
+        foreach (var go in objects)
+            if (go.Tag == tag && go.ActiveInHierarchy && n < result.Length) result[n++] = go;
+        return result;
     }
 
     /// <summary>An active object by name, or by a path from a root ("Canvas/Panel/Button").</summary>
@@ -481,14 +516,35 @@ public sealed partial class World
 
     public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
-        var list = new List<T>();
+        int n = 0;
         foreach (var go in objects)
         {
             if (!includeInactive && !go.ActiveInHierarchy) continue;
-            foreach (var c in go.Components)
-                if (c is T x && !c.IsDestroyed) list.Add(x);
+            foreach (var c in go.ComponentList)
+                if (c is T && !c.IsDestroyed) n++;
         }
-        return [.. list];
+        if (n == 0) return [];
+        var result = new T[n];
+        n = 0;
+        foreach (var go in objects)
+        {
+            if (!includeInactive && !go.ActiveInHierarchy) continue;
+            foreach (var c in go.ComponentList)
+                if (c is T x && !c.IsDestroyed && n < result.Length) result[n++] = x;
+        }
+        return result;
+    }
+
+    /// <summary>As <see cref="FindObjectsOfType{T}(bool)"/>, into a list the caller keeps (cleared first): no allocation once it is big enough.</summary>
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        foreach (var go in objects)
+        {
+            if (!includeInactive && !go.ActiveInHierarchy) continue;
+            foreach (var c in go.ComponentList)
+                if (c is T x && !c.IsDestroyed) results.Add(x);
+        }
     }
 
     /// <summary>A new empty live object in the active scene.</summary>

@@ -40,8 +40,8 @@ public sealed class PhysicsWorld(World world)
         if (!c.inPhysics) return;
         c.inPhysics = false;
         c.Transform.colliderCount--;
+        // one still waiting to be filed stays in the list and is skipped there: removing it would scan the list
         if (c.filed) { grid.Remove(c); c.filed = false; }
-        else pending.Remove(c);
         if (c.actor) { actors.Remove(c); c.actor = false; }
         if (c.AttachedRigidbody is { } rb) rb.shapesDirty = true;
     }
@@ -85,7 +85,9 @@ public sealed class PhysicsWorld(World world)
     {
         if (pending.Count > 0)
         {
-            foreach (var c in pending) { c.filed = true; grid.Add(c); }
+            // skipped: unregistered while waiting, or listed twice (unregistered and registered again)
+            foreach (var c in pending)
+                if (c.inPhysics && !c.filed) { c.filed = true; grid.Add(c); }
             pending.Clear();
         }
         for (int i = 0; i < moved.Count; i++)

@@ -42,8 +42,9 @@ public partial class MainGame : Component
     public bool isVictory;
 
     // whether the game ran at the end of the last frame: Esc must not pause a frozen game (jumpscare,
-    // game over, a dialog) nor re-pause a dialog that this very key press closed
+    // game over, a dialog) nor re-pause a dialog or a journal that this very key press closed
     bool wasPlaying;
+    MyInteract? interact;
     int shownFps = -1;
 
     protected override void OnCreate()
@@ -148,7 +149,7 @@ public partial class MainGame : Component
 
     protected override void OnOverlay()
     {
-        wasPlaying = World.Time.TimeScale > 0f;
+        wasPlaying = World.Time.TimeScale > 0f && !JournalOpen();
         // the victory panel comes up while the game runs on: free the mouse so its buttons can be clicked
         if (victory != null && victory.ActiveInHierarchy) World.Input.WantCursorLocked = false;
         deltaTime += (World.Time.DeltaTime - deltaTime) * 0.1f;
@@ -210,6 +211,13 @@ public partial class MainGame : Component
     }
 
     static AdsManager? Ads => AdsManager.Instance;
+
+    // the journal does not stop the game, yet Esc belongs to it while it is open
+    bool JournalOpen()
+    {
+        if (interact == null) interact = World.Find("LumInteractionManager")?.GetComponent<MyInteract>();
+        return interact != null && interact.isJournal;
+    }
 
     /// <summary>A required widget below this object; a clear error when the scene lacks it.</summary>
     T Widget<T>(string path) where T : Component =>

@@ -83,7 +83,8 @@ public class Hiding : LumInteractableActivateScript
 
     protected override void OnUpdate()
     {
-        if (player == null) { leaveKeyPressed = false; return; }
+        // the pause screen takes the keys: E there must not let the player out
+        if (player == null || World.Time.TimeScale <= 0f) { leaveKeyPressed = false; return; }
         var input = World.Input;
         if (input.GetKeyDown(Key.E)) leaveKeyPressed = true;
         if (leaveKeyPressed && input.GetKeyUp(Key.E)) { leaveKeyPressed = false; Unhidding(); }

@@ -42,6 +42,17 @@ public sealed class TestAdScreen : Component
         return screen;
     }
 
+    // like a phone's ad page, the full-screen ad stops the game behind it until it closes
+    protected override void OnCreate() => SetPaused(true);
+
+    protected override void OnDestroyed() => SetPaused(false);
+
+    void SetPaused(bool paused)
+    {
+        World.Application.IsPaused = paused;
+        World.Audio.Paused = paused;
+    }
+
     protected override void OnUpdate()
     {
         elapsed += World.Time.RealDeltaTime;
