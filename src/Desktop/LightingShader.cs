@@ -4,13 +4,15 @@ using Raylib_cs;
 namespace Sunyi.Desktop;
 
 /// <summary>
-/// The one shader every surface is drawn with: near-dark ambient, up to <see cref="MaxLights"/> lights
-/// (the flashlight a spot with a soft edge, room lamps points), distance falloff, emission, exponential
-/// fog, and a rim glow pass for highlighted objects. All positions are in engine world space.
+/// The one shader every surface is drawn with: near-black ambient, the flashlight (a spot on the camera
+/// with a soft edge and a quick falloff), up to <see cref="MaxLamps"/> room lamps (small warm pools, each
+/// kept inside its room's box), emission, exponential fog, a vignette, and a rim glow pass for highlighted
+/// objects. All positions are in engine world space.
 /// </summary>
 internal sealed class LightingShader : IDisposable
 {
-    public const int MaxLights = 8;
+    /// <summary>Lamps one draw can be lit by; each costs a share of every pixel on a software rasteriser.</summary>
+    public const int MaxLamps = 2;
 
     const string Vertex = """
         #version 330
@@ -46,11 +48,19 @@ internal sealed class LightingShader : IDisposable
         uniform vec3 uFogColor;
         uniform float uFogDensity;
         uniform vec3 uViewPos;
-        uniform int uLightCount;
-        uniform vec3 uLightPos[8];
-        uniform vec3 uLightColor[8];
-        uniform vec3 uLightDir[8];
-        uniform vec3 uLightParams[8]; // range, cos outer, cos inner (outer < -1: point light)
+        uniform vec2 uScreenInv;
+        uniform float uVignette;
+        uniform int uSpotOn;
+        uniform vec3 uSpotPos;
+        uniform vec3 uSpotDir;
+        uniform vec3 uSpotColor;
+        uniform vec4 uSpotParams; // 1/range², cos outer, cos inner, falloff
+        uniform int uLampCount;
+        uniform vec3 uLampPos[2];
+        uniform vec3 uLampColor[2];
+        uniform vec2 uLampParams[2]; // 1/range², falloff
+        uniform vec3 uLampMin[2];
+        uniform vec3 uLampMax[2];
         uniform int uHighlight;
         uniform float uTime;
         out vec4 finalColor;
@@ -61,49 +71,59 @@ internal sealed class LightingShader : IDisposable
             vec3 n = normalize(fragNormal);
             // two-sided: light the side we look at
             if (dot(n, v) < 0.0) n = -n;
+            float fog = exp(-uFogDensity * dist);
             if (uHighlight == 1) {
                 float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 2.0);
                 float pulse = 0.75 + 0.25 * sin(uTime * 4.0);
-                float fog = exp(-uFogDensity * dist * 0.5);
-                finalColor = vec4(colDiffuse.rgb * (0.35 + 1.6 * rim) * pulse * fog, colDiffuse.a);
+                finalColor = vec4(colDiffuse.rgb * (0.35 + 1.6 * rim) * pulse * sqrt(fog), colDiffuse.a);
                 return;
             }
-            vec4 tex = texture(texture0, fragUV * uTiling);
-            vec3 albedo = tex.rgb * colDiffuse.rgb;
             vec3 light = uAmbient;
-            // a constant bound lets the compiler unroll the loop
-            for (int i = 0; i < 8; i++) {
-                if (i >= uLightCount) break;
-                vec3 L = uLightPos[i] - fragPos;
-                float range = uLightParams[i].x;
+            if (uSpotOn == 1) {
+                vec3 L = uSpotPos - fragPos;
                 float d2 = dot(L, L);
-                if (d2 >= range * range) continue;
-                float d = sqrt(d2);
-                vec3 l = L / max(d, 1e-4);
-                float w = clamp(1.0 - (d * d) / (range * range), 0.0, 1.0);
-                float att = w * w / (1.0 + 0.02 * d * d);
-                float cone = 1.0;
-                if (uLightParams[i].y > -1.5) {
-                    float c = dot(-l, uLightDir[i]);
-                    cone = smoothstep(uLightParams[i].y, uLightParams[i].z, c);
-                }
-                float diff = max(dot(n, l), 0.0) * 0.85 + 0.15;
-                light += uLightColor[i] * diff * att * cone;
+                vec3 l = L * inversesqrt(d2 + 1e-4);
+                float w = clamp(1.0 - d2 * uSpotParams.x, 0.0, 1.0);
+                float cone = smoothstep(uSpotParams.y, uSpotParams.z, dot(-l, uSpotDir));
+                // a faint spill around the cone, as a real torch has
+                float shape = cone + 0.06 * (1.0 - cone);
+                float diff = max(dot(n, l), 0.0) * 0.8 + 0.2;
+                light += uSpotColor * (diff * shape * w / (1.0 + uSpotParams.w * d2));
             }
-            vec3 color = albedo * light + uEmission;
-            float fog = exp(-uFogDensity * dist);
-            finalColor = vec4(mix(uFogColor, color, fog), colDiffuse.a * tex.a);
+            for (int i = 0; i < 2; i++) {
+                if (i >= uLampCount) break;
+                vec3 L = uLampPos[i] - fragPos;
+                float d2 = dot(L, L);
+                float w = clamp(1.0 - d2 * uLampParams[i].x, 0.0, 1.0);
+                // the lamp's room: nothing outside it (a wall between) gets its light
+                vec3 inside = step(uLampMin[i], fragPos) * step(fragPos, uLampMax[i]);
+                float diff = max(dot(n, L) * inversesqrt(d2 + 1e-4), 0.0) * 0.85 + 0.15;
+                light += uLampColor[i] * (diff * w * w * inside.x * inside.y * inside.z / (1.0 + uLampParams[i].y * d2));
+            }
+            vec2 uv = fragUV * uTiling;
+            vec2 uvdx = dFdx(uv), uvdy = dFdy(uv);
+            vec4 tex = vec4(0.35, 0.35, 0.35, 1.0);
+            // in the dark the surface hardly shows: spare the texture fetch
+            if (dot(light - uAmbient, vec3(1.0)) * fog > 0.004 || colDiffuse.a < 0.999)
+                tex = textureGrad(texture0, uv, uvdx, uvdy);
+            vec3 color = tex.rgb * colDiffuse.rgb * light + uEmission;
+            color = mix(uFogColor, color, fog);
+            vec2 q = gl_FragCoord.xy * uScreenInv - 0.5;
+            color *= 1.0 - uVignette * dot(q, q);
+            finalColor = vec4(color, colDiffuse.a * tex.a);
         }
         """;
 
     public Shader Shader { get; }
     public bool Valid => Shader.Id != 0;
 
-    readonly int locTiling, locEmission, locAmbient, locFogColor, locFogDensity, locViewPos, locLightCount,
-        locLightPos, locLightColor, locLightDir, locLightParams, locHighlight, locTime, locInflate;
+    readonly int locTiling, locEmission, locAmbient, locFogColor, locFogDensity, locViewPos, locScreenInv, locVignette,
+        locSpotOn, locSpotPos, locSpotDir, locSpotColor, locSpotParams,
+        locLampCount, locLampPos, locLampColor, locLampParams, locLampMin, locLampMax, locHighlight, locTime, locInflate;
 
-    readonly Vector3[] lightPos = new Vector3[MaxLights], lightColor = new Vector3[MaxLights],
-        lightDir = new Vector3[MaxLights], lightParams = new Vector3[MaxLights];
+    readonly Vector3[] lampPos = new Vector3[MaxLamps], lampColor = new Vector3[MaxLamps],
+        lampMin = new Vector3[MaxLamps], lampMax = new Vector3[MaxLamps];
+    readonly Vector2[] lampParams = new Vector2[MaxLamps];
 
     public unsafe LightingShader()
     {
@@ -112,36 +132,54 @@ internal sealed class LightingShader : IDisposable
         int Loc(string n) => Raylib.GetShaderLocation(Shader, n);
         locTiling = Loc("uTiling"); locEmission = Loc("uEmission"); locAmbient = Loc("uAmbient");
         locFogColor = Loc("uFogColor"); locFogDensity = Loc("uFogDensity"); locViewPos = Loc("uViewPos");
-        locLightCount = Loc("uLightCount"); locLightPos = Loc("uLightPos"); locLightColor = Loc("uLightColor");
-        locLightDir = Loc("uLightDir"); locLightParams = Loc("uLightParams"); locHighlight = Loc("uHighlight");
-        locTime = Loc("uTime"); locInflate = Loc("uInflate");
+        locScreenInv = Loc("uScreenInv"); locVignette = Loc("uVignette");
+        locSpotOn = Loc("uSpotOn"); locSpotPos = Loc("uSpotPos"); locSpotDir = Loc("uSpotDir");
+        locSpotColor = Loc("uSpotColor"); locSpotParams = Loc("uSpotParams");
+        locLampCount = Loc("uLampCount"); locLampPos = Loc("uLampPos"); locLampColor = Loc("uLampColor");
+        locLampParams = Loc("uLampParams"); locLampMin = Loc("uLampMin"); locLampMax = Loc("uLampMax");
+        locHighlight = Loc("uHighlight"); locTime = Loc("uTime"); locInflate = Loc("uInflate");
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Loc("matModel");
         Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Loc("matNormal");
     }
 
-    public void SetScene(Vector3 viewPos, Vector3 ambient, Vector3 fogColor, float fogDensity, float time)
+    public void SetScene(Vector3 viewPos, Vector3 ambient, Vector3 fogColor, float fogDensity, float time, int width, int height, float vignette)
     {
         Raylib.SetShaderValue(Shader, locViewPos, viewPos, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, locAmbient, ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, locFogColor, fogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, locFogDensity, fogDensity, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, locTime, time, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, locScreenInv, new Vector2(1f / Math.Max(1, width), 1f / Math.Max(1, height)), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, locVignette, vignette, ShaderUniformDataType.Float);
     }
 
-    /// <summary>A light for this frame; <paramref name="cosOuter"/> below -1.5 means a point light.</summary>
-    public void SetLight(int i, Vector3 pos, Vector3 color, Vector3 dir, float range, float cosOuter, float cosInner)
+    /// <summary>The flashlight for this frame: cone cosines of its outer and inner edge, and how fast it fades.</summary>
+    public void SetSpot(Vector3 pos, Vector3 dir, Vector3 color, float range, float cosOuter, float cosInner, float falloff)
     {
-        lightPos[i] = pos; lightColor[i] = color; lightDir[i] = dir; lightParams[i] = new Vector3(range, cosOuter, cosInner);
+        Raylib.SetShaderValue(Shader, locSpotPos, pos, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, locSpotDir, dir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, locSpotColor, color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, locSpotParams, new Vector4(1f / (range * range), cosOuter, cosInner, falloff), ShaderUniformDataType.Vec4);
     }
 
-    public void UploadLights(int count)
+    public void SpotOn(bool on) => Raylib.SetShaderValue(Shader, locSpotOn, on ? 1 : 0, ShaderUniformDataType.Int);
+
+    /// <summary>A lamp for the next draws, lighting only inside <paramref name="min"/>..<paramref name="max"/>.</summary>
+    public void SetLamp(int i, Vector3 pos, Vector3 color, float range, float falloff, Vector3 min, Vector3 max)
     {
-        Raylib.SetShaderValue(Shader, locLightCount, count, ShaderUniformDataType.Int);
+        lampPos[i] = pos; lampColor[i] = color; lampParams[i] = new Vector2(1f / (range * range), falloff);
+        lampMin[i] = min; lampMax[i] = max;
+    }
+
+    public void UploadLamps(int count)
+    {
+        Raylib.SetShaderValue(Shader, locLampCount, count, ShaderUniformDataType.Int);
         if (count == 0) return;
-        Raylib.SetShaderValueV(Shader, locLightPos, lightPos, ShaderUniformDataType.Vec3, count);
-        Raylib.SetShaderValueV(Shader, locLightColor, lightColor, ShaderUniformDataType.Vec3, count);
-        Raylib.SetShaderValueV(Shader, locLightDir, lightDir, ShaderUniformDataType.Vec3, count);
-        Raylib.SetShaderValueV(Shader, locLightParams, lightParams, ShaderUniformDataType.Vec3, count);
+        Raylib.SetShaderValueV(Shader, locLampPos, lampPos, ShaderUniformDataType.Vec3, count);
+        Raylib.SetShaderValueV(Shader, locLampColor, lampColor, ShaderUniformDataType.Vec3, count);
+        Raylib.SetShaderValueV(Shader, locLampParams, lampParams, ShaderUniformDataType.Vec2, count);
+        Raylib.SetShaderValueV(Shader, locLampMin, lampMin, ShaderUniformDataType.Vec3, count);
+        Raylib.SetShaderValueV(Shader, locLampMax, lampMax, ShaderUniformDataType.Vec3, count);
     }
 
     public void SetMaterial(float tiling, Vector3 emission, bool highlight, float inflate)

@@ -89,8 +89,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var amb = settings?.ambientColor ?? new EColor(0.035f, 0.035f, 0.045f);
         var fogC = settings?.fogColor ?? EColor.Black;
-        shader.SetScene(camPos, V3(amb), V3(fogC), settings?.fogDensity ?? 0f, world.Time.RealTime);
-        SetLights(reg, camPos, world.Time.Time, far);
+        shader.SetScene(camPos, V3(amb), V3(fogC), settings?.fogDensity ?? 0f, world.Time.RealTime, width, height, settings?.vignette ?? 0f);
+        SetLights(reg, camPos, world.Time.Time, far, frustum, settings);
         lastMaterial = null;
 
         // nearest first, so the depth test spares the shading of everything hidden behind it
@@ -132,6 +132,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (hasHighlight) highlighted.Add(r);
             if (inBatch) continue;
             var parts = gpu.Mesh(m);
+            // a flickering lamp's bulb dims with its light
+            float glow = r.emissionLight is { } el ? (el.IsActiveAndEnabled ? el.FlickerFactor(world.Time.Time) : 0f) : 1f;
             int surfaces = hasHighlight ? r.materials.Count - 1 : r.materials.Count;
             if (surfaces <= 0) continue;
             for (int s = 0; s < parts.Length; s++)
@@ -139,7 +141,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var mat = r.materials[Math.Min(s, surfaces - 1)];
                 if (mat is null) continue;
                 if (mat.color.A < 0.999f) transparent.Add((Vector3.DistanceSquared(matrix.Translation, camPos), parts[s], mat, matrix, wb));
-                else Draw(parts[s], mat, matrix, 0f, wb);
+                else Draw(parts[s], mat, matrix, 0f, wb, glow);
             }
         }
         if (transparent.Count > 0)
@@ -179,7 +181,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var frustum = Frustum.Of(cam.Transform.Position, cam.Transform.Rotation, cam.fieldOfView, width / (float)height, cam.nearClip, far);
         BeginCamera(cam.Transform.Position, cam.Transform.Rotation, cam.fieldOfView, width / (float)height, cam.nearClip, far);
         // the lights nearest the camera, for every mesh alike
-        SetLights(RenderHints.Registry(cam.World), cam.Transform.Position, cam.World.Time.Time, far);
+        SetLights(RenderHints.Registry(cam.World), cam.Transform.Position, cam.World.Time.Time, far, frustum, settings);
         LightsFor(new Bounds(cam.Transform.Position, new Vector3(1e6f)));
         foreach (var (b, mesh) in batches)
         {
@@ -235,13 +237,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableColorBlend();
     }
 
-    void Draw(RlMesh mesh, Sunyi.Engine.Material m, Matrix4x4 world, float inflate, Bounds bounds)
+    float lastGlow = 1f;
+
+    void Draw(RlMesh mesh, Sunyi.Engine.Material m, Matrix4x4 world, float inflate, Bounds bounds, float glow = 1f)
     {
         if (mesh.VertexCount == 0) return;
         LightsFor(bounds);
-        if (!ReferenceEquals(m, lastMaterial) || inflate != 0f)
+        if (!ReferenceEquals(m, lastMaterial) || inflate != 0f || glow != lastGlow)
         {
-            shader.SetMaterial(m.tiling <= 0 ? 1f : m.tiling, V3(m.emission), m.highlight, inflate);
+            lastGlow = glow;
+            shader.SetMaterial(m.tiling <= 0 ? 1f : m.tiling, V3(m.emission) * glow, m.highlight, inflate);
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.highlight ? gpu.White : gpu.MaterialTexture(m);
             material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(m.color);
             lastMaterial = inflate != 0f ? null : m;
@@ -251,62 +256,102 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     const int MaxCandidates = 32;
-    readonly (Vector3 pos, Vector3 col, Vector3 dir, float range, float cosOuter, float cosInner)[] candidates = new (Vector3, Vector3, Vector3, float, float, float)[MaxCandidates];
+    readonly LampCandidate[] candidates = new LampCandidate[MaxCandidates];
     int candidateCount;
+    bool hasSpot;
+    Vector3 spotPos;
+    float spotRange;
     uint uploadedMask = uint.MaxValue;
+    int uploadedSpot = -1;
+    float lampFalloff;
 
-    /// <summary>This frame's lights near the camera; each draw then gets those of them that reach its bounds.</summary>
-    void SetLights(RenderRegistry reg, Vector3 camPos, float time, float far)
+    struct LampCandidate
+    {
+        public Vector3 Pos, Color;
+        public Bounds Reach;
+        public float Range, Strength;
+    }
+
+    /// <summary>Below this a lamp seen through the fog is too faint to matter and is not shaded at all.</summary>
+    const float FaintestLamp = 0.01f;
+
+    /// <summary>
+    /// This frame's lights: the flashlight (the spot on the camera) for every draw in its reach, and the
+    /// lamps whose room box is in view and not lost in the fog, nearest first; each draw then gets the
+    /// strongest of them that reach its bounds.
+    /// </summary>
+    void SetLights(RenderRegistry reg, Vector3 camPos, float time, float far, in Frustum frustum, RenderSettings? settings)
     {
         lightPick.Clear();
+        hasSpot = false;
+        float fogDensity = settings?.fogDensity ?? 0f;
+        lampFalloff = settings?.lampFalloff ?? 0.45f;
+        Light? spot = null;
+        float spotD2 = float.MaxValue;
         var lights = reg.Lights;
         for (int li = 0; li < lights.Count; li++)
         {
             var l = lights[li];
             if (!l.IsActiveAndEnabled || l.intensity <= 0f || l.range <= 0f) continue;
             var p = l.Transform.Position;
-            float d2 = Vector3.DistanceSquared(p, camPos);
-            if (MathF.Sqrt(d2) - l.range > far) continue;
-            // spot lights on the camera (the flashlight) first, then the nearest
-            lightPick.Add((l.IsSpot && d2 < 4f ? -1f : d2, l));
+            if (l.IsSpot)
+            {
+                // the spot nearest the camera is the flashlight
+                float sd2 = Vector3.DistanceSquared(p, camPos);
+                if (sd2 < spotD2) { spot = l; spotD2 = sd2; }
+                continue;
+            }
+            if (!l.TryGetReach(out var reach) || !frustum.Intersects(reach)) continue;
+            float d = Vector3.Distance(reach.ClosestPoint(camPos), camPos);
+            if (d > far || l.intensity * MathF.Exp(-fogDensity * d) < FaintestLamp) continue;
+            lightPick.Add((d, l));
         }
         lightPick.Sort(static (a, b) => a.d2.CompareTo(b.d2));
-        candidateCount = Math.Min(lightPick.Count, MaxCandidates);
-        for (int i = 0; i < candidateCount; i++)
+        candidateCount = 0;
+        for (int i = 0; i < lightPick.Count && candidateCount < MaxCandidates; i++)
         {
             var l = lightPick[i].l;
             float k = l.intensity * l.FlickerFactor(time);
+            if (k <= 0f) continue;
+            l.TryGetReach(out var reach);
             var col = new Vector3(l.color.R, l.color.G, l.color.B) * k;
-            if (l.IsSpot)
-            {
-                float half = Math.Clamp(l.spotAngle, 1f, 179f) * 0.5f * MathUtil.Deg2Rad;
-                candidates[i] = (l.Transform.Position, col, Vector3.Normalize(l.Transform.Forward), l.range, MathF.Cos(half), MathF.Cos(half * 0.55f));
-            }
-            else candidates[i] = (l.Transform.Position, col, Vector3.UnitZ, l.range, -2f, -2f);
+            candidates[candidateCount++] = new LampCandidate { Pos = l.Transform.Position, Color = col, Reach = reach, Range = l.range, Strength = col.X + col.Y + col.Z };
+        }
+        if (spot is not null)
+        {
+            hasSpot = true;
+            spotPos = spot.Transform.Position;
+            spotRange = spot.range;
+            float half = Math.Clamp(spot.spotAngle, 1f, 179f) * 0.5f * MathUtil.Deg2Rad;
+            var col = new Vector3(spot.color.R, spot.color.G, spot.color.B) * (spot.intensity * spot.FlickerFactor(time));
+            shader.SetSpot(spotPos, Vector3.Normalize(spot.Transform.Forward), col, spot.range, MathF.Cos(half), MathF.Cos(half * 0.45f),
+                settings?.flashlightFalloff ?? 0.03f);
         }
         uploadedMask = uint.MaxValue;
+        uploadedSpot = -1;
     }
 
-    /// <summary>Lights a single draw gets at most: shading every lamp in reach costs the most of a frame on a software rasteriser.</summary>
-    public const int LightsPerDraw = 3;
+    /// <summary>Lamps a single draw gets at most: shading every lamp in reach costs the most of a frame on a software rasteriser.</summary>
+    public const int LightsPerDraw = LightingShader.MaxLamps;
     readonly float[] scores = new float[MaxCandidates];
 
     /// <summary>
-    /// Uploads the strongest lights at <paramref name="b"/> (the flashlight first), at most <see cref="LightsPerDraw"/>,
-    /// unless they are already up.
+    /// Switches the flashlight on for draws within its reach and uploads the strongest lamps whose room
+    /// meets <paramref name="b"/>, at most <see cref="LightsPerDraw"/>, unless they are already up.
     /// </summary>
     void LightsFor(Bounds b)
     {
+        int spotOn = hasSpot && Vector3.DistanceSquared(b.ClosestPoint(spotPos), spotPos) < spotRange * spotRange ? 1 : 0;
+        if (spotOn != uploadedSpot) { shader.SpotOn(spotOn == 1); uploadedSpot = spotOn; }
         for (int i = 0; i < candidateCount; i++)
         {
-            var c = candidates[i];
-            float d2 = Vector3.DistanceSquared(b.ClosestPoint(c.pos), c.pos);
-            float r2 = c.range * c.range;
+            ref var c = ref candidates[i];
+            if (!c.Reach.Intersects(b)) { scores[i] = 0f; continue; }
+            float d2 = Vector3.DistanceSquared(b.ClosestPoint(c.Pos), c.Pos);
+            float r2 = c.Range * c.Range;
             if (d2 >= r2) { scores[i] = 0f; continue; }
             float w = 1f - d2 / r2;
-            float strength = (c.col.X + c.col.Y + c.col.Z) * w * w / (1f + 0.02f * d2);
-            // a spot light (the flashlight) always wins its place: it is what the player looks by
-            scores[i] = c.cosOuter > -1.5f ? float.MaxValue : MathF.Max(strength, 1e-6f);
+            scores[i] = MathF.Max(c.Strength * w * w / (1f + lampFalloff * d2), 1e-6f);
         }
         uint mask = 0;
         int n = 0;
@@ -324,10 +369,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < candidateCount && slot < n; i++)
         {
             if ((mask & (1u << i)) == 0) continue;
-            var c = candidates[i];
-            shader.SetLight(slot++, c.pos, c.col, c.dir, c.range, c.cosOuter, c.cosInner);
+            ref var c = ref candidates[i];
+            shader.SetLamp(slot++, c.Pos, c.Color, c.Range, lampFalloff, c.Reach.Min, c.Reach.Max);
         }
-        shader.UploadLights(n);
+        shader.UploadLamps(n);
     }
 
     void UpdateBatches(World world, RenderRegistry reg)

@@ -16,6 +16,8 @@ public sealed class LevelMood : Component
     public float flickerStrength = 0.6f;
     /// <summary>Factor on every lamp's intensity.</summary>
     public float lampIntensity = 1f;
+    /// <summary>Factor on every lamp's range: below 1 the pools of light get smaller.</summary>
+    public float lampRange = 1f;
 
     static readonly ConditionalWeakTable<World, LevelMood> current = [];
 

@@ -19,6 +19,42 @@ public sealed class Light : Component
 
     public bool IsSpot => type == LightType.Spot || lightType == LightType.Spot;
 
+    [NonSerialized] Transform? areaSpace;
+    [NonSerialized] Bounds areaLocal;
+    [NonSerialized] bool hasArea;
+
+    /// <summary>
+    /// Keeps the light inside a box given in <paramref name="space"/>'s local coordinates (a room's
+    /// footprint): surfaces outside it get none of this light, so a lamp does not shine through walls.
+    /// </summary>
+    public void ConfineTo(Transform space, Bounds local)
+    {
+        areaSpace = space; areaLocal = local; hasArea = true;
+    }
+
+    /// <summary>Lets the light reach everything within its range again.</summary>
+    public void Unconfine() { hasArea = false; areaSpace = null; }
+
+    /// <summary>
+    /// The world box this light can reach: its range, cut down to its confining area if it has one.
+    /// False when the two do not meet (the light lights nothing).
+    /// </summary>
+    public bool TryGetReach(out Bounds reach)
+    {
+        var p = Transform.Position;
+        var min = p - new System.Numerics.Vector3(range);
+        var max = p + new System.Numerics.Vector3(range);
+        if (hasArea && areaSpace != null)
+        {
+            var area = Frustum.TransformBounds(areaLocal, areaSpace.LocalToWorld);
+            min = System.Numerics.Vector3.Max(min, area.Min);
+            max = System.Numerics.Vector3.Min(max, area.Max);
+            if (min.X > max.X || min.Y > max.Y || min.Z > max.Z) { reach = default; return false; }
+        }
+        reach = Bounds.FromMinMax(min, max);
+        return true;
+    }
+
     /// <summary>Brightness factor now (0..1): steady lights give 1, flickering ones dip and drop out.</summary>
     public float FlickerFactor(float time)
     {

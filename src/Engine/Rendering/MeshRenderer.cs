@@ -18,6 +18,9 @@ public sealed class MeshRenderer : Component
     public bool isStatic;
     public bool castShadows = true;
 
+    /// <summary>A flickering lamp whose bulb this is: the glow dims with the light (the renderer then draws it on its own).</summary>
+    [NonSerialized] public Light? emissionLight;
+
     [NonSerialized] internal int registryIndex = -1;
     [NonSerialized] internal bool countedStatic;
 

@@ -12,6 +12,12 @@ public sealed class RenderSettings : Component
     public float fogDensity = 0.12f;
     /// <summary>Metres beyond which nothing is drawn (the fog has hidden it).</summary>
     public float fogDistance = 30f;
+    /// <summary>How fast the flashlight fades: its light at d metres is divided by 1 + flashlightFalloff × d².</summary>
+    public float flashlightFalloff = 0.03f;
+    /// <summary>The same for room lamps; large values keep their light to a small pool.</summary>
+    public float lampFalloff = 0.45f;
+    /// <summary>How much the edges of the view darken (0 = none, 1 = the corners at half).</summary>
+    public float vignette = 0.9f;
 
     /// <summary>The active settings of the loaded scenes (the last one enabled wins), or null.</summary>
     public static RenderSettings? Current(World w) => RenderHints.Registry(w).Settings;

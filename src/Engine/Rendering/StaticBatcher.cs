@@ -30,10 +30,10 @@ public static class StaticBatcher
 {
     public const float DefaultCellSize = 6f;
 
-    /// <summary>True when a renderer can go into a merged batch (static, with geometry, no highlight).</summary>
+    /// <summary>True when a renderer can go into a merged batch (static, with geometry, no highlight, no flickering glow).</summary>
     public static bool CanBatch(MeshRenderer r)
     {
-        if (!r.isStatic || !r.IsActiveAndEnabled || r.materials.Count == 0) return false;
+        if (!r.isStatic || !r.IsActiveAndEnabled || r.materials.Count == 0 || r.emissionLight is not null) return false;
         foreach (var m in r.materials) if (m is null || m.highlight) return false;
         return r.DrawnMesh is { Vertices.Length: > 0 };
     }
