@@ -29,11 +29,11 @@ public sealed partial class World
 
     GameObject[] CopyTrees(IReadOnlyList<GameObject> originals, Transform? parent, bool worldPositionStays, bool template)
     {
-        using (Batch())
+        var scratch = copyScratch.Count > 0 ? copyScratch.Pop() : new CopyScratch();
+        var (ctx, made, pairs) = (scratch.Context, scratch.Made, scratch.Pairs);
+        try
         {
-            var ctx = new ObjectCopier.Context();
-            var made = new List<GameObject>();
-            var pairs = new List<(Component src, Component dst, ObjectCopier.ComponentPlan plan)>();
+            using var batch = Batch();
             var copies = new GameObject[originals.Count];
             for (int i = 0; i < copies.Length; i++)
             {
@@ -48,7 +48,34 @@ public sealed partial class World
                         if (c is not Transform) CreateComponent(c);
             return copies;
         }
+        finally
+        {
+            // a whole scene's bookkeeping is not kept: clearing its tables would cost every small copy after it
+            if (scratch.Context.Map.Count <= 1024)
+            {
+                scratch.Clear();
+                copyScratch.Push(scratch);
+            }
+        }
     }
+
+    /// <summary>The bookkeeping of one copy, kept for the next: a level copies hundreds of sections per attempt.</summary>
+    sealed class CopyScratch
+    {
+        public readonly ObjectCopier.Context Context = new();
+        public readonly List<GameObject> Made = [];
+        public readonly List<(Component src, Component dst, ObjectCopier.ComponentPlan plan)> Pairs = [];
+
+        public void Clear()
+        {
+            Context.Map.Clear();
+            Made.Clear();
+            Pairs.Clear();
+        }
+    }
+
+    // a copy hook may copy again while a copy is being made
+    readonly Stack<CopyScratch> copyScratch = new();
 
     public GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
