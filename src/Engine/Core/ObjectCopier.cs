@@ -38,11 +38,19 @@ internal static class ObjectCopier
     }
 
     static readonly ConcurrentDictionary<Type, ComponentPlan> components = new();
+    static readonly ConcurrentDictionary<Type, Func<Component>> factories = new();
+
+    /// <summary>A new component of <paramref name="type"/> through its parameterless constructor (compiled once).</summary>
+    public static Component New(Type type) => FactoryOf(type)();
+
+    static Func<Component> FactoryOf(Type type) => factories.GetOrAdd(type, static t =>
+        Factory<Component>(t) ?? (() => (Component)Activator.CreateInstance(t, nonPublic: true)!));
+
     // null: the value is shared as it is
     static readonly ConcurrentDictionary<Type, Func<object, Context, int, object>?> values = new();
 
     public static ComponentPlan For(Type type) => components.GetOrAdd(type, static t => new ComponentPlan(
-        Factory<Component>(t) ?? (() => (Component)Activator.CreateInstance(t, nonPublic: true)!),
+        FactoryOf(t),
         CompileFieldCopy(t, DesignerFields.Of(t)),
         typeof(ICopyHook).IsAssignableFrom(t)));
 
