@@ -45,9 +45,10 @@ public class RenderBenchmark
 }
 
 /// <summary>A grid of furnished rooms joined by doorways, every room with a lamp: the largest level's size.</summary>
+/// <remarks>Every room is lit, so this is a harder frame than most of a level, where many lamps stay dark.</remarks>
 public static class Building
 {
-    public static void Build(World w, int nx, int nz)
+    public static void Build(World w, int nx, int nz, bool confineLamps = true)
     {
         const float size = 6f, height = 3f, wall = 0.15f, door = 1.2f;
         string[] walls = ["plaster_wall", "wallpaper", "tiles"];
@@ -95,6 +96,8 @@ public static class Building
                 lamp.Transform.LocalPosition = new(0, height - 0.3f, 0);
                 var l = lamp.AddComponent<Light>();
                 l.range = 6; l.intensity = 0.8f; l.flicker = (ix * 7 + iz) % 5 == 0 ? 0.6f : 0f;
+                // as the game's lamps do: the light stays in its room (these rooms share their walls, so both faces lie inside)
+                if (confineLamps) l.ConfineTo(t, new Bounds(new Vector3(0, height / 2, 0), new Vector3(size + wall + 0.01f, height + 0.2f, size + wall + 0.01f)));
             }
         w.CreateObject("RenderSettings").AddComponent<RenderSettings>();
         var player = w.CreateObject("Player");

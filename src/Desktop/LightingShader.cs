@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Sunyi.Desktop;
 
 /// <summary>
-/// The one shader every surface is drawn with: near-black ambient, the flashlight (a spot on the camera
+/// The shader every surface is drawn with, in variants by the lights a draw needs: near-black ambient, the flashlight (a spot on the camera
 /// with a soft edge and a quick falloff), up to <see cref="MaxLamps"/> room lamps (small warm pools, each
 /// kept inside its room's box), emission, exponential fog, a vignette, and a rim glow pass for highlighted
 /// objects. All positions are in engine world space.
@@ -15,7 +15,6 @@ internal sealed class LightingShader : IDisposable
     public const int MaxLamps = 2;
 
     const string Vertex = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -35,8 +34,9 @@ internal sealed class LightingShader : IDisposable
         }
         """;
 
+    // compiled once per variant: a software rasteriser runs every line of a shader for every pixel, branches
+    // and loops included, so the lights a draw does not need are left out of its program altogether
     const string Fragment = """
-        #version 330
         in vec3 fragPos;
         in vec2 fragUV;
         in vec3 fragNormal;
@@ -50,18 +50,15 @@ internal sealed class LightingShader : IDisposable
         uniform vec3 uViewPos;
         uniform vec2 uScreenInv;
         uniform float uVignette;
-        uniform int uSpotOn;
         uniform vec3 uSpotPos;
         uniform vec3 uSpotDir;
         uniform vec3 uSpotColor;
         uniform vec4 uSpotParams; // 1/range², cos outer, cos inner, falloff
-        uniform int uLampCount;
         uniform vec3 uLampPos[2];
         uniform vec3 uLampColor[2];
         uniform vec2 uLampParams[2]; // 1/range², falloff
         uniform vec3 uLampMin[2];
         uniform vec3 uLampMax[2];
-        uniform int uHighlight;
         uniform float uTime;
         out vec4 finalColor;
         void main() {
@@ -72,14 +69,14 @@ internal sealed class LightingShader : IDisposable
             // two-sided: light the side we look at
             if (dot(n, v) < 0.0) n = -n;
             float fog = exp(-uFogDensity * dist);
-            if (uHighlight == 1) {
-                float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 2.0);
-                float pulse = 0.75 + 0.25 * sin(uTime * 4.0);
-                finalColor = vec4(colDiffuse.rgb * (0.35 + 1.6 * rim) * pulse * sqrt(fog), colDiffuse.a);
-                return;
-            }
+        #if HIGHLIGHT
+            float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 2.0);
+            float pulse = 0.75 + 0.25 * sin(uTime * 4.0);
+            finalColor = vec4(colDiffuse.rgb * (0.35 + 1.6 * rim) * pulse * sqrt(fog), colDiffuse.a);
+        #else
             vec3 light = uAmbient;
-            if (uSpotOn == 1) {
+        #if SPOT
+            {
                 vec3 L = uSpotPos - fragPos;
                 float d2 = dot(L, L);
                 vec3 l = L * inversesqrt(d2 + 1e-4);
@@ -90,8 +87,8 @@ internal sealed class LightingShader : IDisposable
                 float diff = max(dot(n, l), 0.0) * 0.8 + 0.2;
                 light += uSpotColor * (diff * shape * w / (1.0 + uSpotParams.w * d2));
             }
-            for (int i = 0; i < 2; i++) {
-                if (i >= uLampCount) break;
+        #endif
+            for (int i = 0; i < LAMPS; i++) {
                 vec3 L = uLampPos[i] - fragPos;
                 float d2 = dot(L, L);
                 float w = clamp(1.0 - d2 * uLampParams[i].x, 0.0, 1.0);
@@ -100,44 +97,52 @@ internal sealed class LightingShader : IDisposable
                 float diff = max(dot(n, L) * inversesqrt(d2 + 1e-4), 0.0) * 0.85 + 0.15;
                 light += uLampColor[i] * (diff * w * w * inside.x * inside.y * inside.z / (1.0 + uLampParams[i].y * d2));
             }
-            vec2 uv = fragUV * uTiling;
-            vec2 uvdx = dFdx(uv), uvdy = dFdy(uv);
-            vec4 tex = vec4(0.35, 0.35, 0.35, 1.0);
-            // in the dark the surface hardly shows: spare the texture fetch
-            if (dot(light - uAmbient, vec3(1.0)) * fog > 0.004 || colDiffuse.a < 0.999)
-                tex = textureGrad(texture0, uv, uvdx, uvdy);
+            vec4 tex = texture(texture0, fragUV * uTiling);
             vec3 color = tex.rgb * colDiffuse.rgb * light + uEmission;
             color = mix(uFogColor, color, fog);
             vec2 q = gl_FragCoord.xy * uScreenInv - 0.5;
             color *= 1.0 - uVignette * dot(q, q);
             finalColor = vec4(color, colDiffuse.a * tex.a);
+        #endif
         }
         """;
 
     public Shader Shader { get; }
+
+    // what this program has up now (uniforms belong to each program)
+    public uint UploadedMask = uint.MaxValue;
+    public Sunyi.Engine.Material? LastMaterial;
+    public float LastGlow = 1f;
     public bool Valid => Shader.Id != 0;
 
     readonly int locTiling, locEmission, locAmbient, locFogColor, locFogDensity, locViewPos, locScreenInv, locVignette,
-        locSpotOn, locSpotPos, locSpotDir, locSpotColor, locSpotParams,
-        locLampCount, locLampPos, locLampColor, locLampParams, locLampMin, locLampMax, locHighlight, locTime, locInflate;
+        locSpotPos, locSpotDir, locSpotColor, locSpotParams,
+        locLampPos, locLampColor, locLampParams, locLampMin, locLampMax, locTime, locInflate;
 
     readonly Vector3[] lampPos = new Vector3[MaxLamps], lampColor = new Vector3[MaxLamps],
         lampMin = new Vector3[MaxLamps], lampMax = new Vector3[MaxLamps];
     readonly Vector2[] lampParams = new Vector2[MaxLamps];
 
-    public unsafe LightingShader()
+    /// <summary>Lamps this program shades (0 to <see cref="MaxLamps"/>).</summary>
+    public int Lamps { get; }
+    public bool Spot { get; }
+    public bool Highlight { get; }
+
+    public unsafe LightingShader(int lamps, bool spot, bool highlight = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        Lamps = Math.Clamp(lamps, 0, MaxLamps); Spot = spot; Highlight = highlight;
+        var defines = $"#version 330\n#define LAMPS {Lamps}\n#define SPOT {(spot ? 1 : 0)}\n#define HIGHLIGHT {(highlight ? 1 : 0)}\n";
+        Shader = Raylib.LoadShaderFromMemory("#version 330\n" + Vertex, defines + Fragment);
         if (!Valid) return;
         int Loc(string n) => Raylib.GetShaderLocation(Shader, n);
         locTiling = Loc("uTiling"); locEmission = Loc("uEmission"); locAmbient = Loc("uAmbient");
         locFogColor = Loc("uFogColor"); locFogDensity = Loc("uFogDensity"); locViewPos = Loc("uViewPos");
         locScreenInv = Loc("uScreenInv"); locVignette = Loc("uVignette");
-        locSpotOn = Loc("uSpotOn"); locSpotPos = Loc("uSpotPos"); locSpotDir = Loc("uSpotDir");
+        locSpotPos = Loc("uSpotPos"); locSpotDir = Loc("uSpotDir");
         locSpotColor = Loc("uSpotColor"); locSpotParams = Loc("uSpotParams");
-        locLampCount = Loc("uLampCount"); locLampPos = Loc("uLampPos"); locLampColor = Loc("uLampColor");
+        locLampPos = Loc("uLampPos"); locLampColor = Loc("uLampColor");
         locLampParams = Loc("uLampParams"); locLampMin = Loc("uLampMin"); locLampMax = Loc("uLampMax");
-        locHighlight = Loc("uHighlight"); locTime = Loc("uTime"); locInflate = Loc("uInflate");
+        locTime = Loc("uTime"); locInflate = Loc("uInflate");
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Loc("matModel");
         Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Loc("matNormal");
     }
@@ -162,8 +167,6 @@ internal sealed class LightingShader : IDisposable
         Raylib.SetShaderValue(Shader, locSpotParams, new Vector4(1f / (range * range), cosOuter, cosInner, falloff), ShaderUniformDataType.Vec4);
     }
 
-    public void SpotOn(bool on) => Raylib.SetShaderValue(Shader, locSpotOn, on ? 1 : 0, ShaderUniformDataType.Int);
-
     /// <summary>A lamp for the next draws, lighting only inside <paramref name="min"/>..<paramref name="max"/>.</summary>
     public void SetLamp(int i, Vector3 pos, Vector3 color, float range, float falloff, Vector3 min, Vector3 max)
     {
@@ -173,7 +176,7 @@ internal sealed class LightingShader : IDisposable
 
     public void UploadLamps(int count)
     {
-        Raylib.SetShaderValue(Shader, locLampCount, count, ShaderUniformDataType.Int);
+        count = Math.Min(count, Lamps);
         if (count == 0) return;
         Raylib.SetShaderValueV(Shader, locLampPos, lampPos, ShaderUniformDataType.Vec3, count);
         Raylib.SetShaderValueV(Shader, locLampColor, lampColor, ShaderUniformDataType.Vec3, count);
@@ -182,11 +185,10 @@ internal sealed class LightingShader : IDisposable
         Raylib.SetShaderValueV(Shader, locLampMax, lampMax, ShaderUniformDataType.Vec3, count);
     }
 
-    public void SetMaterial(float tiling, Vector3 emission, bool highlight, float inflate)
+    public void SetMaterial(float tiling, Vector3 emission, float inflate)
     {
         Raylib.SetShaderValue(Shader, locTiling, tiling, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, locEmission, emission, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, locHighlight, highlight ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, locInflate, inflate, ShaderUniformDataType.Float);
     }
 

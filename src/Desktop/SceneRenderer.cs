@@ -9,13 +9,16 @@ namespace Sunyi.Desktop;
 
 /// <summary>
 /// Draws the 3D view of the current camera: merged static geometry per area, the other renderers one
-/// by one, highlighted objects with a glow, all lit by one shader. The engine is left-handed (+Z forward)
+/// by one, highlighted objects with a glow, all lit by one shader (in a variant per light count). The engine is left-handed (+Z forward)
 /// and OpenGL right-handed: the only conversion is the Z flip in <see cref="ViewMatrix"/>.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     readonly GpuResources gpu;
-    readonly LightingShader shader;
+    // index lamps + (MaxLamps + 1) × spot; the highlight glow last
+    readonly LightingShader[] variants;
+    readonly LightingShader glowShader;
+    bool shadersValid;
     RlMaterial material;
     readonly List<(StaticBatch batch, RlMesh mesh)> batches = [];
     readonly HashSet<MeshRenderer> batched = [];
@@ -25,7 +28,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly List<(float d2, int index)> visible = [];
     readonly List<(float d2, RlMesh mesh, Sunyi.Engine.Material mat, Matrix4x4 matrix, Bounds bounds)> transparent = [];
     readonly List<MeshRenderer> highlighted = [];
-    Sunyi.Engine.Material? lastMaterial;
     bool shaderWarned;
 
     /// <summary>Seconds the set of static renderers must stay unchanged before it is merged without a hint.</summary>
@@ -37,9 +39,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(GpuResources gpu)
     {
         this.gpu = gpu;
-        shader = new LightingShader();
+        variants = new LightingShader[2 * (LightingShader.MaxLamps + 1)];
+        for (int spot = 0; spot < 2; spot++)
+            for (int n = 0; n <= LightingShader.MaxLamps; n++)
+                variants[n + (LightingShader.MaxLamps + 1) * spot] = new LightingShader(n, spot == 1);
+        glowShader = new LightingShader(0, false, highlight: true);
+        shadersValid = glowShader.Valid && Array.TrueForAll(variants, v => v.Valid);
         material = Raylib.LoadMaterialDefault();
-        if (shader.Valid) material.Shader = shader.Shader;
+        if (shadersValid) material.Shader = variants[0].Shader;
     }
 
     public static Matrix4x4 ViewMatrix(Vector3 position, Quaternion rotation)
@@ -69,7 +76,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var bg = settings?.fogColor ?? cam?.backgroundColor ?? EColor.Black;
         Raylib.ClearBackground(ToRl(cam is null ? EColor.Black : bg));
         if (cam is null) return;
-        if (!shader.Valid)
+        if (!shadersValid)
         {
             if (!shaderWarned) { Log.Error("The lighting shader failed to build; the 3D view is not drawn"); shaderWarned = true; }
             return;
@@ -89,9 +96,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var amb = settings?.ambientColor ?? new EColor(0.035f, 0.035f, 0.045f);
         var fogC = settings?.fogColor ?? EColor.Black;
-        shader.SetScene(camPos, V3(amb), V3(fogC), settings?.fogDensity ?? 0f, world.Time.RealTime, width, height, settings?.vignette ?? 0f);
+        SetScene(camPos, V3(amb), V3(fogC), settings?.fogDensity ?? 0f, world.Time.RealTime, width, height, settings?.vignette ?? 0f);
         SetLights(reg, camPos, world.Time.Time, far, frustum, settings);
-        lastMaterial = null;
 
         // nearest first, so the depth test spares the shading of everything hidden behind it
         visible.Clear();
@@ -181,8 +187,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var frustum = Frustum.Of(cam.Transform.Position, cam.Transform.Rotation, cam.fieldOfView, width / (float)height, cam.nearClip, far);
         BeginCamera(cam.Transform.Position, cam.Transform.Rotation, cam.fieldOfView, width / (float)height, cam.nearClip, far);
         // the lights nearest the camera, for every mesh alike
+        SetScene(cam.Transform.Position, V3(settings?.ambientColor ?? EColor.Black), V3(settings?.fogColor ?? EColor.Black),
+            settings?.fogDensity ?? 0f, cam.World.Time.RealTime, width, height, settings?.vignette ?? 0f);
         SetLights(RenderHints.Registry(cam.World), cam.Transform.Position, cam.World.Time.Time, far, frustum, settings);
-        LightsFor(new Bounds(cam.Transform.Position, new Vector3(1e6f)));
+        material.Shader = LightsFor(new Bounds(cam.Transform.Position, new Vector3(1e6f))).Shader;
         foreach (var (b, mesh) in batches)
         {
             if (mesh.VertexCount == 0 || sameCulling && !frustum.Intersects(b.Bounds)) continue;
@@ -237,19 +245,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableColorBlend();
     }
 
-    float lastGlow = 1f;
+    void SetScene(Vector3 viewPos, Vector3 ambient, Vector3 fogColor, float fogDensity, float time, int width, int height, float vignette)
+    {
+        foreach (var v in variants)
+        {
+            v.SetScene(viewPos, ambient, fogColor, fogDensity, time, width, height, vignette);
+            v.LastMaterial = null;
+        }
+        glowShader.SetScene(viewPos, ambient, fogColor, fogDensity, time, width, height, vignette);
+        glowShader.LastMaterial = null;
+    }
 
     void Draw(RlMesh mesh, Sunyi.Engine.Material m, Matrix4x4 world, float inflate, Bounds bounds, float glow = 1f)
     {
         if (mesh.VertexCount == 0) return;
-        LightsFor(bounds);
-        if (!ReferenceEquals(m, lastMaterial) || inflate != 0f || glow != lastGlow)
+        var shader = m.highlight ? glowShader : LightsFor(bounds);
+        material.Shader = shader.Shader;
+        if (!ReferenceEquals(m, shader.LastMaterial) || inflate != 0f || glow != shader.LastGlow)
         {
-            lastGlow = glow;
-            shader.SetMaterial(m.tiling <= 0 ? 1f : m.tiling, V3(m.emission) * glow, m.highlight, inflate);
+            shader.LastGlow = glow;
+            shader.SetMaterial(m.tiling <= 0 ? 1f : m.tiling, V3(m.emission) * glow, inflate);
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.highlight ? gpu.White : gpu.MaterialTexture(m);
             material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(m.color);
-            lastMaterial = inflate != 0f ? null : m;
+            shader.LastMaterial = inflate != 0f ? null : m;
         }
         Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(world));
         DrawCalls++;
@@ -261,8 +279,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     bool hasSpot;
     Vector3 spotPos;
     float spotRange;
-    uint uploadedMask = uint.MaxValue;
-    int uploadedSpot = -1;
     float lampFalloff;
 
     struct LampCandidate
@@ -324,11 +340,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             spotRange = spot.range;
             float half = Math.Clamp(spot.spotAngle, 1f, 179f) * 0.5f * MathUtil.Deg2Rad;
             var col = new Vector3(spot.color.R, spot.color.G, spot.color.B) * (spot.intensity * spot.FlickerFactor(time));
-            shader.SetSpot(spotPos, Vector3.Normalize(spot.Transform.Forward), col, spot.range, MathF.Cos(half), MathF.Cos(half * 0.45f),
-                settings?.flashlightFalloff ?? 0.03f);
+            for (int i = LightingShader.MaxLamps + 1; i < variants.Length; i++)
+                variants[i].SetSpot(spotPos, Vector3.Normalize(spot.Transform.Forward), col, spot.range, MathF.Cos(half), MathF.Cos(half * 0.45f),
+                    settings?.flashlightFalloff ?? 0.03f);
         }
-        uploadedMask = uint.MaxValue;
-        uploadedSpot = -1;
+        foreach (var v in variants) v.UploadedMask = uint.MaxValue;
     }
 
     /// <summary>Lamps a single draw gets at most: shading every lamp in reach costs the most of a frame on a software rasteriser.</summary>
@@ -336,17 +352,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly float[] scores = new float[MaxCandidates];
 
     /// <summary>
-    /// Switches the flashlight on for draws within its reach and uploads the strongest lamps whose room
-    /// meets <paramref name="b"/>, at most <see cref="LightsPerDraw"/>, unless they are already up.
+    /// The program for a draw at <paramref name="b"/>: with the flashlight if it reaches there, and with the
+    /// strongest lamps whose room meets the bounds, at most <see cref="LightsPerDraw"/>, uploaded unless they are already up.
     /// </summary>
-    void LightsFor(Bounds b)
+    LightingShader LightsFor(Bounds b)
     {
-        int spotOn = hasSpot && Vector3.DistanceSquared(b.ClosestPoint(spotPos), spotPos) < spotRange * spotRange ? 1 : 0;
-        if (spotOn != uploadedSpot) { shader.SpotOn(spotOn == 1); uploadedSpot = spotOn; }
+        bool spotOn = hasSpot && Vector3.DistanceSquared(b.ClosestPoint(spotPos), spotPos) < spotRange * spotRange;
         for (int i = 0; i < candidateCount; i++)
         {
             ref var c = ref candidates[i];
-            if (!c.Reach.Intersects(b)) { scores[i] = 0f; continue; }
+            if (!c.Reach.Intersects(b) || Sliver(c.Reach, b)) { scores[i] = 0f; continue; }
             float d2 = Vector3.DistanceSquared(b.ClosestPoint(c.Pos), c.Pos);
             float r2 = c.Range * c.Range;
             if (d2 >= r2) { scores[i] = 0f; continue; }
@@ -355,16 +370,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         uint mask = 0;
         int n = 0;
+        float first = 0f;
         for (; n < LightsPerDraw; n++)
         {
             int best = -1;
             for (int i = 0; i < candidateCount; i++)
                 if (scores[i] > 0f && (mask & (1u << i)) == 0 && (best < 0 || scores[i] > scores[best])) best = i;
-            if (best < 0) break;
+            // a lamp far weaker than the first adds little to what the draw shows and costs as much
+            if (best < 0 || n > 0 && scores[best] < first * MinorLampShare) break;
+            if (n == 0) first = scores[best];
             mask |= 1u << best;
         }
-        if (mask == uploadedMask) return;
-        uploadedMask = mask;
+        var shader = variants[n + (LightingShader.MaxLamps + 1) * (spotOn ? 1 : 0)];
+        if (mask == shader.UploadedMask) return shader;
+        shader.UploadedMask = mask;
         int slot = 0;
         for (int i = 0; i < candidateCount && slot < n; i++)
         {
@@ -373,7 +392,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
             shader.SetLamp(slot++, c.Pos, c.Color, c.Range, lampFalloff, c.Reach.Min, c.Reach.Max);
         }
         shader.UploadLamps(n);
+        return shader;
     }
+
+    /// <summary>
+    /// True when a lamp's reach only grazes the draw: a slab thinner than a wall's margin along an axis the
+    /// draw is thicker in. That slab holds the far faces of the walls its room shares with the draw's room,
+    /// which the lamp must not light anyway.
+    /// </summary>
+    static bool Sliver(Bounds reach, Bounds b)
+    {
+        var overlap = Vector3.Min(reach.Max, b.Max) - Vector3.Max(reach.Min, b.Min);
+        var size = b.Size;
+        const float thin = MoodLamp.WallMargin * 2.5f;
+        return overlap.X < thin && overlap.X < size.X - 1e-3f
+            || overlap.Y < thin && overlap.Y < size.Y - 1e-3f
+            || overlap.Z < thin && overlap.Z < size.Z - 1e-3f;
+    }
+
+    /// <summary>A second lamp below this share of the first one's strength at a draw is left out.</summary>
+    const float MinorLampShare = 0.15f;
 
     void UpdateBatches(World world, RenderRegistry reg)
     {
@@ -402,12 +440,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         builtRequests = reg.RebuildRequests;
     }
 
+    readonly List<Bounds> areas = [];
+
     void Rebuild(RenderRegistry reg)
     {
         foreach (var (_, mesh) in batches) gpu.Unload(mesh);
         batches.Clear();
         batched.Clear();
-        foreach (var b in StaticBatcher.Build(reg.Renderers))
+        // what stands in a lamp's room is merged per room, so its draws need that room's lamps only
+        areas.Clear();
+        foreach (var l in reg.Lights)
+            if (!l.IsSpot && l.TryGetArea(out var a)) areas.Add(a);
+        foreach (var b in StaticBatcher.Build(reg.Renderers, StaticBatcher.DefaultCellSize, areas))
         {
             batches.Add((b, gpu.UploadTriangles(b.Positions, b.Normals, b.UVs)));
             foreach (var s in b.Sources) batched.Add(s);
@@ -424,6 +468,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         foreach (var (_, mesh) in batches) gpu.Unload(mesh);
         batches.Clear();
-        shader.Dispose();
+        foreach (var v in variants) v.Dispose();
+        glowShader.Dispose();
     }
 }

@@ -15,3 +15,12 @@ public sealed class WindowFactAttribute : FactAttribute
 /// <summary>Window tests share one native library state: never run two at once.</summary>
 [CollectionDefinition("window", DisableParallelization = true)]
 public sealed class WindowCollection;
+
+/// <summary>A table of window cases: skipped like <see cref="WindowFactAttribute"/> when there is no display.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (!DesktopHost.HasDisplay()) Skip = "no display (run under xvfb-run)";
+    }
+}

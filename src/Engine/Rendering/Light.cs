@@ -35,6 +35,14 @@ public sealed class Light : Component
     /// <summary>Lets the light reach everything within its range again.</summary>
     public void Unconfine() { hasArea = false; areaSpace = null; }
 
+    /// <summary>The world box of the area the light is confined to, if it has one.</summary>
+    public bool TryGetArea(out Bounds area)
+    {
+        if (!hasArea || areaSpace == null) { area = default; return false; }
+        area = Frustum.TransformBounds(areaLocal, areaSpace.LocalToWorld);
+        return true;
+    }
+
     /// <summary>
     /// The world box this light can reach: its range, cut down to its confining area if it has one.
     /// False when the two do not meet (the light lights nothing).
@@ -44,9 +52,8 @@ public sealed class Light : Component
         var p = Transform.Position;
         var min = p - new System.Numerics.Vector3(range);
         var max = p + new System.Numerics.Vector3(range);
-        if (hasArea && areaSpace != null)
+        if (TryGetArea(out var area))
         {
-            var area = Frustum.TransformBounds(areaLocal, areaSpace.LocalToWorld);
             min = System.Numerics.Vector3.Max(min, area.Min);
             max = System.Numerics.Vector3.Min(max, area.Max);
             if (min.X > max.X || min.Y > max.Y || min.Z > max.Z) { reach = default; return false; }

@@ -8,6 +8,8 @@ public sealed class StaticBatch
     public required Material Material { get; init; }
     /// <summary>The grid cell the batch belongs to.</summary>
     public (int x, int y, int z) Cell { get; init; }
+    /// <summary>Index of the lit area (a lamp's room) the batch lies in, or -1 for the plain grid.</summary>
+    public int Area { get; init; } = -1;
     public Bounds Bounds { get; set; }
     /// <summary>Three vertices per triangle, no index list (merged areas can pass 65,535 vertices).</summary>
     public Vector3[] Positions { get; set; } = [];
@@ -24,7 +26,8 @@ public sealed class StaticBatch
 
 /// <summary>
 /// Merges static renderers per material and per grid cell, so a building of many rooms draws in a few
-/// calls and whole cells beyond the fog can be skipped.
+/// calls and whole cells beyond the fog can be skipped. Given the lamps' rooms, what stands in a room is
+/// merged per room instead, so a draw needs only that room's lamps.
 /// </summary>
 public static class StaticBatcher
 {
@@ -38,31 +41,37 @@ public static class StaticBatcher
         return r.DrawnMesh is { Vertices.Length: > 0 };
     }
 
-    public static List<StaticBatch> Build(IEnumerable<MeshRenderer> renderers, float cellSize = DefaultCellSize)
+    /// <param name="areas">Rooms in world space (the first one holding a renderer's centre takes it), or null.</param>
+    public static List<StaticBatch> Build(IEnumerable<MeshRenderer> renderers, float cellSize = DefaultCellSize, IReadOnlyList<Bounds>? areas = null)
     {
-        var groups = new Dictionary<((int, int, int) cell, Material mat, bool twoSided), List<(MeshRenderer r, int submesh)>>();
+        var groups = new Dictionary<((int, int, int) cell, int area, Material mat, bool twoSided), List<(MeshRenderer r, int submesh)>>();
         foreach (var r in renderers)
         {
             if (!CanBatch(r)) continue;
             var mesh = r.DrawnMesh!;
             var c = r.WorldBounds.Center;
-            var cell = ((int)MathF.Floor(c.X / cellSize), (int)MathF.Floor(c.Y / cellSize), (int)MathF.Floor(c.Z / cellSize));
+            int area = -1;
+            if (areas is not null)
+                for (int a = 0; a < areas.Count; a++)
+                    if (areas[a].Contains(c)) { area = a; break; }
+            var at = area >= 0 ? areas![area].Center : c;
+            var cell = ((int)MathF.Floor(at.X / cellSize), (int)MathF.Floor(at.Y / cellSize), (int)MathF.Floor(at.Z / cellSize));
             for (int s = 0; s < mesh.Submeshes.Count; s++)
             {
                 var mat = r.materials[Math.Min(s, r.materials.Count - 1)];
                 bool twoSided = r.mesh is not null || r.shape == PrimitiveShape.Plane;
-                if (!groups.TryGetValue((cell, mat, twoSided), out var list)) groups[(cell, mat, twoSided)] = list = [];
+                if (!groups.TryGetValue((cell, area, mat, twoSided), out var list)) groups[(cell, area, mat, twoSided)] = list = [];
                 list.Add((r, s));
             }
         }
         var batches = new List<StaticBatch>(groups.Count);
-        foreach (var ((cell, mat, twoSided), parts) in groups)
+        foreach (var ((cell, area, mat, twoSided), parts) in groups)
         {
             int total = 0;
             foreach (var (r, s) in parts) total += r.DrawnMesh!.Submeshes[s].Length;
             var pos = new Vector3[total]; var nrm = new Vector3[total]; var uv = new Vector2[total];
             int k = 0;
-            var batch = new StaticBatch { Material = mat, Cell = cell, TwoSided = twoSided };
+            var batch = new StaticBatch { Material = mat, Cell = cell, Area = area, TwoSided = twoSided };
             Vector3 min = new(float.MaxValue), max = new(float.MinValue);
             MeshRenderer? last = null;
             foreach (var (r, s) in parts)
