@@ -76,7 +76,7 @@ public sealed class GameObject : EngineObject
             throw new InvalidOperationException($"{Name} already has a {type.Name}");
         foreach (var req in requires)
             if (GetComponent(req) is null) AddComponent(req);
-        var c = (Component)Activator.CreateInstance(type, nonPublic: true)!;
+        var c = ObjectCopier.New(type);
         AttachComponent(c);
         if (!IsTemplate && ActiveInHierarchy) World.CreateComponent(c);
         return c;
