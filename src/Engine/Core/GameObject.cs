@@ -148,6 +148,13 @@ public sealed class GameObject : EngineObject
         return [.. list];
     }
 
+    /// <summary>As <see cref="GetComponentsInChildren{T}(bool)"/>, into a list the caller keeps (cleared first): no allocation once it is big enough.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        if (includeInactive || ActiveInHierarchy) AllBelow(this, includeInactive, results);
+    }
+
     static void AllBelow<T>(GameObject go, bool includeInactive, List<T> into) where T : class
     {
         foreach (var c in go.components)
