@@ -5,7 +5,8 @@ namespace Sunyi.Bench;
 
 /// <summary>
 /// Copying templates into the scene: a real level section of the shipped content (the level generator copies
-/// dozens per attempt) and a furnished door prefab. The copies are destroyed after each run.
+/// dozens per attempt) and a furnished door prefab, creation hooks included. The copies go with an empty scene
+/// loaded at once, so they never start (a section's dressing is placed on start, and is not copying).
 /// </summary>
 [MemoryDiagnoser]
 public class InstantiateBenchmark
@@ -34,8 +35,7 @@ public class InstantiateBenchmark
     public void Copy()
     {
         for (int i = 0; i < 20; i++) copies.Add(world.Instantiate(template));
-        foreach (var c in copies) world.Destroy(c);
+        world.Scenes.LoadNow("Empty");
         copies.Clear();
-        world.Step(1f / 60f);
     }
 }

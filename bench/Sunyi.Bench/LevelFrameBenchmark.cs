@@ -6,7 +6,8 @@ namespace Sunyi.Bench;
 
 /// <summary>
 /// One frame of play in the largest level, headless, as the game boots it (--level 10): every hook, the
-/// interaction ray, the HUD labels, physics. Once warmed up, a frame should allocate nothing.
+/// interaction ray, the HUD labels, physics. Once warmed up, a frame should allocate nothing. The setup prints the
+/// average over 600 frames too (ten seconds of play: it takes in the periodic checks, a run of a few frames may not).
 /// </summary>
 [MemoryDiagnoser]
 public class LevelFrameBenchmark
@@ -24,12 +25,13 @@ public class LevelFrameBenchmark
         world = GameBoot.CreateWorld(paths);
         GameBoot.Start(world);
         LaunchOptions.Level = null;
+        // no jumpscares: they end the play (health, game over) long before the runner is done; the countdown label still runs
+        if (world.FindObjectOfType<MainGame>() is { } game) game.enableJumpscare = false;
         world.RunFrames(600);
         long before = GC.GetAllocatedBytesForCurrentThread();
         world.RunFrames(600);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine($"// {world.Scenes.ActiveScene}: {world.Objects.Count} objects, {world.Physics.Colliders.Count} colliders, time scale {world.Time.TimeScale}, {bytes / 600.0:F1} B a frame over 600 frames");
-        Console.WriteLine($"// HUD: '{world.Find("GamePlay/ScreenOverlay/Jumpscare")?.GetComponent<Text>()?.text}'");
     }
 
     [GlobalCleanup]

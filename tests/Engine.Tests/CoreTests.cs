@@ -192,4 +192,34 @@ public class CoreTests
         Assert.True(Vector3.Distance(Vector3.UnitX, u.Forward) < 1e-4f, $"{u.Forward}");
         Assert.True(Vector3.Distance(Vector3.UnitZ, u.Up) < 1e-4f, $"{u.Up}");
     }
+
+    [Fact]
+    public void FindingIntoAListMatchesTheArraysAndSkipsInactiveAndDestroyed()
+    {
+        var w = new World();
+        var root = w.CreateObject("root");
+        root.AddComponent<BoxCollider>();
+        var off = w.CreateObject("off", root.Transform);
+        off.AddComponent<BoxCollider>();
+        off.SetActive(false);
+        var gone = w.CreateObject("gone", root.Transform);
+        gone.AddComponent<SphereCollider>();
+        w.CreateObject("other").AddComponent<SphereCollider>();
+        w.Destroy(gone);
+        w.Step(0.02f);
+
+        var list = new List<Collider> { null! }; // cleared first
+        foreach (bool inactive in new[] { false, true })
+        {
+            w.FindObjectsOfType(list, inactive);
+            Assert.Equal(w.FindObjectsOfType<Collider>(inactive), list);
+            root.GetComponentsInChildren(list, inactive);
+            Assert.Equal(root.GetComponentsInChildren<Collider>(inactive), list);
+        }
+        Assert.Equal(2, w.FindObjectsOfType<Collider>().Length);
+        Assert.Equal(3, w.FindObjectsOfType<Collider>(includeInactive: true).Length);
+        Assert.Empty(w.FindGameObjectsWithTag("Player"));
+        root.Tag = "Player";
+        Assert.Equal([root], w.FindGameObjectsWithTag("Player"));
+    }
 }

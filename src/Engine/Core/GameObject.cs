@@ -76,7 +76,7 @@ public sealed class GameObject : EngineObject
             throw new InvalidOperationException($"{Name} already has a {type.Name}");
         foreach (var req in requires)
             if (GetComponent(req) is null) AddComponent(req);
-        var c = (Component)Activator.CreateInstance(type, nonPublic: true)!;
+        var c = ObjectCopier.New(type);
         AttachComponent(c);
         if (!IsTemplate && ActiveInHierarchy) World.CreateComponent(c);
         return c;
@@ -146,6 +146,13 @@ public sealed class GameObject : EngineObject
         var list = new List<T>();
         AllBelow(this, includeInactive, list);
         return [.. list];
+    }
+
+    /// <summary>As <see cref="GetComponentsInChildren{T}(bool)"/>, into a list the caller keeps (cleared first): no allocation once it is big enough.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        if (includeInactive || ActiveInHierarchy) AllBelow(this, includeInactive, results);
     }
 
     static void AllBelow<T>(GameObject go, bool includeInactive, List<T> into) where T : class

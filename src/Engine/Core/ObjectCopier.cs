@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Sunyi.Engine;
 
@@ -38,11 +38,19 @@ internal static class ObjectCopier
     }
 
     static readonly ConcurrentDictionary<Type, ComponentPlan> components = new();
+    static readonly ConcurrentDictionary<Type, Func<Component>> factories = new();
+
+    /// <summary>A new component of <paramref name="type"/> through its parameterless constructor (compiled once).</summary>
+    public static Component New(Type type) => FactoryOf(type)();
+
+    static Func<Component> FactoryOf(Type type) => factories.GetOrAdd(type, static t =>
+        Factory<Component>(t) ?? (() => (Component)Activator.CreateInstance(t, nonPublic: true)!));
+
     // null: the value is shared as it is
     static readonly ConcurrentDictionary<Type, Func<object, Context, int, object>?> values = new();
 
     public static ComponentPlan For(Type type) => components.GetOrAdd(type, static t => new ComponentPlan(
-        Factory<Component>(t) ?? (() => (Component)Activator.CreateInstance(t, nonPublic: true)!),
+        FactoryOf(t),
         CompileFieldCopy(t, DesignerFields.Of(t)),
         typeof(ICopyHook).IsAssignableFrom(t)));
 
@@ -149,43 +157,60 @@ internal static class ObjectCopier
         public static readonly Kind Value = KindOf(typeof(T));
     }
 
+    // Emitted directly rather than built from expression trees: compiling those costs a start-up its first
+    // copies (the expression compiler itself has to be compiled first), and the code is this small.
+
     /// <summary>A parameterless constructor as a compiled call, or null if the type has none.</summary>
     static Func<T>? Factory<T>(Type type)
     {
         var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         if (ctor is null || type.IsAbstract) return null;
-        return Expression.Lambda<Func<T>>(Expression.Convert(Expression.New(ctor), typeof(T))).Compile();
+        var dm = new DynamicMethod("new_" + type.Name, typeof(T), Type.EmptyTypes, typeof(ObjectCopier).Module, skipVisibility: true);
+        var il = dm.GetILGenerator();
+        il.Emit(OpCodes.Newobj, ctor);
+        il.Emit(OpCodes.Ret);
+        return dm.CreateDelegate<Func<T>>();
     }
+
+    static readonly MethodInfo CopyMethod = typeof(ObjectCopier).GetMethod(nameof(Copy), BindingFlags.Static | BindingFlags.Public)!;
+    static readonly MethodInfo RemapMethod = typeof(ObjectCopier).GetMethod(nameof(Remap), BindingFlags.Static | BindingFlags.NonPublic)!;
 
     /// <summary>(src, dst, ctx, depth) => dst.f = copy of src.f, for each field; null if there are none.</summary>
     static Action<object, object, Context, int>? CompileFieldCopy(Type type, IReadOnlyList<FieldInfo> fields)
     {
         if (fields.Count == 0) return null;
-        var srcObj = Expression.Parameter(typeof(object), "src");
-        var dstObj = Expression.Parameter(typeof(object), "dst");
-        var ctx = Expression.Parameter(typeof(Context), "ctx");
-        var depth = Expression.Parameter(typeof(int), "depth");
-        var src = Expression.Variable(type, "s");
-        var dst = Expression.Variable(type, "d");
-        var body = new List<Expression>
-        {
-            Expression.Assign(src, Expression.Convert(srcObj, type)),
-            Expression.Assign(dst, Expression.Convert(dstObj, type)),
-        };
-        var copyValue = typeof(ObjectCopier).GetMethod(nameof(Copy), BindingFlags.Static | BindingFlags.Public)!;
-        var remap = typeof(ObjectCopier).GetMethod(nameof(Remap), BindingFlags.Static | BindingFlags.NonPublic)!;
+        var dm = new DynamicMethod("copy_" + type.Name, typeof(void), [typeof(object), typeof(object), typeof(Context), typeof(int)],
+            typeof(ObjectCopier).Module, skipVisibility: true);
+        var il = dm.GetILGenerator();
+        var src = il.DeclareLocal(type);
+        var dst = il.DeclareLocal(type);
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stloc, src);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stloc, dst);
         foreach (var f in fields)
         {
-            Expression read = Expression.Field(src, f);
-            Expression value = KindOf(f.FieldType) switch
+            il.Emit(OpCodes.Ldloc, dst);
+            il.Emit(OpCodes.Ldloc, src);
+            il.Emit(OpCodes.Ldfld, f);
+            switch (KindOf(f.FieldType))
             {
-                Kind.Share => read,
-                Kind.Remap => Expression.Call(remap.MakeGenericMethod(f.FieldType), read, ctx),
-                _ => Expression.Convert(Expression.Call(copyValue, Expression.Convert(read, typeof(object)), ctx, depth), f.FieldType),
-            };
-            body.Add(Expression.Assign(Expression.Field(dst, f), value));
+                case Kind.Remap:
+                    il.Emit(OpCodes.Ldarg_2);
+                    il.Emit(OpCodes.Call, RemapMethod.MakeGenericMethod(f.FieldType));
+                    break;
+                case Kind.Copy: // a reference type: passed as object as it is
+                    il.Emit(OpCodes.Ldarg_2);
+                    il.Emit(OpCodes.Ldarg_3);
+                    il.Emit(OpCodes.Call, CopyMethod);
+                    il.Emit(OpCodes.Castclass, f.FieldType);
+                    break;
+            }
+            il.Emit(OpCodes.Stfld, f);
         }
-        return Expression.Lambda<Action<object, object, Context, int>>(
-            Expression.Block([src, dst], body), srcObj, dstObj, ctx, depth).Compile();
+        il.Emit(OpCodes.Ret);
+        return dm.CreateDelegate<Action<object, object, Context, int>>();
     }
 }

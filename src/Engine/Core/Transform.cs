@@ -109,9 +109,8 @@ public sealed class Transform : Component
         if (newParent == this) throw new InvalidOperationException("an object cannot be its own parent");
         for (var p = newParent; p is not null; p = p.Parent)
             if (p == this) throw new InvalidOperationException("an object cannot be parented below itself");
-        var pos = Position;
-        var rot = Rotation;
-        var scale = LossyScale;
+        // the world frame is only needed to keep it (a scene build parents thousands of objects in place)
+        var (pos, rot, scale) = worldPositionStays ? (Position, Rotation, LossyScale) : default;
         bool wasActive = GameObject.ActiveInHierarchy;
         parent?.children.Remove(this);
         parent = newParent;
