@@ -72,7 +72,9 @@ internal sealed unsafe class GpuResources : IDisposable
         if (mipmaps && w > 1 && h > 1)
         {
             Raylib.GenTextureMipmaps(ref t);
-            Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+            // bilinear from the nearest mip level: a tenth of a frame cheaper than blending two levels on a
+            // software rasteriser, and the seam between levels is lost in the dark
+            Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
         }
         else Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(t, TextureWrap.Repeat);
