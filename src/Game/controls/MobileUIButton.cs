@@ -37,7 +37,7 @@ public class MobileUIButton : Component, IPointerClickHandler, IDragHandler
     {
         yield return Wait.Seconds(1f);
         if (buttonList == null || rectTransform == null) yield break;
-        var mine = buttonList.customizableButtonsList.FirstOrDefault(b => string.Equals(b.buttonName, Name, StringComparison.Ordinal));
+        var mine = buttonList.customizableButtonsList.FirstOrDefault(IsMine);
         if (mine is not null)
         {
             buttonExists = true;
@@ -75,8 +75,10 @@ public class MobileUIButton : Component, IPointerClickHandler, IDragHandler
         if (!Tapvane_Manager.editMode || !isSelected || resizeSilder == null) return;
         float s = resizeSilder.value;
         Transform.LocalScale = new Vector3(s, s, s);
-        foreach (var record in Records())
+        if (buttonList == null) return;
+        foreach (var record in buttonList.customizableButtonsList)
         {
+            if (!IsMine(record)) continue;
             record.buttonWidth = s;
             record.buttonHeight = s;
         }
@@ -89,15 +91,17 @@ public class MobileUIButton : Component, IPointerClickHandler, IDragHandler
         if (!Tapvane_Manager.editMode || !isSelected || rectTransform == null || myCanvas == null) return;
         rectTransform.anchoredPosition = AnchoredPositionUnder(rectTransform, myCanvas, e.Position);
         var p = rectTransform.anchoredPosition;
-        foreach (var record in Records())
+        if (buttonList == null) return;
+        foreach (var record in buttonList.customizableButtonsList)
         {
+            if (!IsMine(record)) continue;
             record.buttonPosX = p.X;
             record.buttonPosY = p.Y;
         }
     }
 
-    IEnumerable<CustomizableButtons> Records() =>
-        buttonList?.customizableButtonsList.Where(b => string.Equals(b.buttonName, Name, StringComparison.Ordinal)) ?? [];
+    // every frame while selected: a plain loop, no query objects
+    bool IsMine(CustomizableButtons record) => string.Equals(record.buttonName, Name, StringComparison.Ordinal);
 
     /// <summary>The anchored position that puts the control's pivot under a screen point.</summary>
     static Vector2 AnchoredPositionUnder(RectTransform rt, Canvas canvas, Vector2 screen)
