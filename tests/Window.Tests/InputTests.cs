@@ -48,7 +48,9 @@ public sealed class InputTests
     }
 
     [WindowFact]
-    public void KeysMouseAndTheMouseAsFingerReachTheInputModel()
+    public void KeysMouseAndTheMouseAsFingerReachTheInputModel() => Isolated.Run(typeof(InputTests), nameof(DriveFromOutside));
+
+    public static void DriveFromOutside()
     {
         var w = TestRoom.Load();
         var probe = w.CreateObject("Probe").AddComponent<InputProbe>();

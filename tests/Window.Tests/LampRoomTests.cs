@@ -43,7 +43,10 @@ public sealed class LampRoomTests
     [InlineData(0.6f, 0f, true)]
     // in the next room, facing the same wall from behind: no light comes through it
     [InlineData(7.4f, 180f, false)]
-    public void ALampLightsItsOwnRoomOnly(float cameraZ, float yaw, bool lit)
+    public void ALampLightsItsOwnRoomOnly(float cameraZ, float yaw, bool lit) =>
+        Isolated.Run(typeof(LampRoomTests), nameof(LookAtSharedWall), cameraZ, yaw, lit);
+
+    public static void LookAtSharedWall(float cameraZ, float yaw, bool lit)
     {
         var w = TwoRooms(cameraZ, yaw);
         var path = Path.Combine(Path.GetTempPath(), $"sunyi-window-lamp-{lit}-{Environment.ProcessId}.png");

@@ -10,7 +10,12 @@ public sealed class RenderTests
     static string Shot(string name) => Path.Combine(Path.GetTempPath(), $"sunyi-window-{name}-{Environment.ProcessId}.png");
 
     [WindowFact]
-    public void TestRoomDrawsLitSceneAndLabel()
+    public void TestRoomDrawsLitSceneAndLabel() => Isolated.Run(typeof(RenderTests), nameof(DrawRoom));
+
+    [WindowFact]
+    public void ASmallerWindowAndHalfRenderScaleKeepTheLayout() => Isolated.Run(typeof(RenderTests), nameof(DrawSmallHalfScale));
+
+    public static void DrawRoom()
     {
         var w = TestRoom.Load();
         var path = Shot("room");
@@ -32,8 +37,7 @@ public sealed class RenderTests
         Assert.True(inside > 150, $"only {inside} bright label pixels");
     }
 
-    [WindowFact]
-    public void ASmallerWindowAndHalfRenderScaleKeepTheLayout()
+    public static void DrawSmallHalfScale()
     {
         var w = TestRoom.Load();
         var path = Shot("small");
