@@ -5,7 +5,7 @@ using Xunit;
 
 /// <summary>
 /// The shipped game booted as the executable boots it, with a fixed seed and the desktop test ads
-/// (answering at once), played through <see cref="World.Input"/> with frames of a fixed 1/60 s.
+/// (answering at the next frame), played through <see cref="World.Input"/> with frames of a fixed 1/60 s.
 /// Things of a generated level are found through the scene; the player is moved next to them and
 /// turned toward them instead of walking a path.
 /// </summary>
@@ -27,7 +27,7 @@ public abstract class ScenarioTest : ServicesTest
         LaunchOptions.Level = level;
         TouchControlsVisibility.Reset();
         Tapvane.Tapvane_Manager.Reset();
-        AdSdk.Current = new DesktopAdSdk(AdsMode.Fill) { MinDelay = 0, MaxDelay = 0, Activity = () => game };
+        AdSdk.Current = new DesktopAdSdk(AdsMode.Fill) { MinDelay = 0, MaxDelay = 0, Activity = () => game, Schedule = (_, answer) => game.Post(answer) };
         NativePlugin.AlertDialogBridge = new DesktopAlertDialogBridge();
         game = GameBoot.CreateWorld();
         game.Random.InitState(seed);

@@ -229,7 +229,8 @@ public class ScenarioLevelTests : ScenarioTest
         Seconds(2f);
         Assert.Equal(0, Health.currentHealth); // nothing more happens while the game is over
 
-        Assert.True(AdsManager.Instance!.HasRewardAd(), "no rewarded ad loaded; ads: " + string.Join(",", game.FindObjectsOfType<TestAdScreen>().Select(a => a.Name)));
+        // the test ads answer on a pool thread: on a busy machine the load may still be on its way
+        Until(() => AdsManager.Instance!.HasRewardAd(), what: "a rewarded ad");
         Click(Overlay("GameOver/Continue"));
         var ad = game.FindObjectOfType<TestAdScreen>();
         Assert.True(ad is not null && ad.GameObject.Name == "TestRewardedAd", "no rewarded test ad came up");
@@ -276,6 +277,7 @@ public class ScenarioLevelTests : ScenarioTest
         Seconds(1.7f);
         Assert.True(Game.gameOver!.ActiveSelf);
         Assert.True(CloseInterstitial(pointer: 0));
+        Until(() => AdsManager.Instance!.HasRewardAd(), what: "a rewarded ad");
         Touch(Overlay("GameOver/Continue"));
         Assert.True(game.FindObjectOfType<TestAdScreen>() is { Name: "TestRewardedAd" }, "the continue button took no tap");
     }

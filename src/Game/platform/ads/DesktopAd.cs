@@ -35,7 +35,7 @@ public abstract class DesktopAd(DesktopAdSdk sdk, string adUnitId)
     /// <summary>Uses up the loaded ad (a full-screen ad shows once per load).</summary>
     protected void Consume() => loaded = false;
 
-    protected void RaiseClosed() => DesktopAdSdk.Soon(() => OnAdClosed?.Invoke(this, EventArgs.Empty));
+    protected void RaiseClosed() => Sdk.Soon(() => OnAdClosed?.Invoke(this, EventArgs.Empty));
 
     public virtual void Destroy() => Destroyed = true;
 }

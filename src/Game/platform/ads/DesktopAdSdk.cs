@@ -26,19 +26,25 @@ public sealed class DesktopAdSdk(AdsMode mode) : IAdSdk
     public IInterstitialAd CreateInterstitial(string adUnitId) => new DesktopFullScreenAd(this, adUnitId, rewarded: false);
     public IRewardedAd CreateRewarded(string adUnitId) => new DesktopFullScreenAd(this, adUnitId, rewarded: true);
 
-    /// <summary>Runs <paramref name="action"/> on a thread-pool thread after the load delay.</summary>
-    internal void Later(Action action)
-    {
-        var delay = TimeSpan.FromSeconds(MinDelay + Random.Shared.NextDouble() * Math.Max(0, MaxDelay - MinDelay));
-        _ = Task.Run(async () =>
-        {
-            await Task.Delay(delay).ConfigureAwait(false);
-            action();
-        });
-    }
+    /// <summary>
+    /// Where an answer runs after its delay: by default on a thread-pool thread, as the real SDK's
+    /// callbacks arrive. Scripted play posts them to the game's next frame instead, so that how fast
+    /// the machine is never decides what a run sees.
+    /// </summary>
+    public Action<TimeSpan, Action> Schedule { get; init; } = OnPool;
 
-    /// <summary>Runs <paramref name="action"/> on a thread-pool thread at once.</summary>
-    internal static void Soon(Action action) => ThreadPool.QueueUserWorkItem(_ => action());
+    static void OnPool(TimeSpan delay, Action action) => _ = Task.Run(async () =>
+    {
+        if (delay > TimeSpan.Zero) await Task.Delay(delay).ConfigureAwait(false);
+        action();
+    });
+
+    /// <summary>Runs <paramref name="action"/> after the load delay.</summary>
+    internal void Later(Action action) =>
+        Schedule(TimeSpan.FromSeconds(MinDelay + Random.Shared.NextDouble() * Math.Max(0, MaxDelay - MinDelay)), action);
+
+    /// <summary>Runs <paramref name="action"/> as soon as the schedule allows.</summary>
+    internal void Soon(Action action) => Schedule(TimeSpan.Zero, action);
 
     /// <summary>Why loads fail in this mode, or null when they fill.</summary>
     internal string? FailureReason => Mode switch

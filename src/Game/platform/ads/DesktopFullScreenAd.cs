@@ -27,7 +27,7 @@ public sealed class DesktopFullScreenAd(DesktopAdSdk sdk, string adUnitId, bool 
         }
         Consume();
         Screen = TestAdScreen.Build(world, Rewarded, Rewarded ? 0f : InterstitialCloseAfter, Rewarded ? RewardAfter : -1f,
-            earned: () => DesktopAdSdk.Soon(() => OnUserEarnedReward?.Invoke(this, new Reward("continue", 1))),
+            earned: () => Sdk.Soon(() => OnUserEarnedReward?.Invoke(this, new Reward("continue", 1))),
             closed: RaiseClosed);
     }
 
