@@ -37,7 +37,13 @@ public static class DesktopHost
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display)) return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        return X11Accepts(display);
+        // a busy virtual display now and then refuses one connection: ask a few times before saying there is none
+        for (int attempt = 0; ; attempt++)
+        {
+            if (X11Accepts(display)) return true;
+            if (attempt == 2) return false;
+            Thread.Sleep(150);
+        }
     }
 
     static unsafe bool X11Accepts(string display)
