@@ -73,12 +73,18 @@ public sealed class AssetsTests
     }
 
     [Fact]
-    public void RegisteringIsFastBecauseArtIsMadeOnFirstUse()
+    public void LazyResourcesAreMadeOnFirstLoadOnly()
     {
-        var w = new World();
-        var sw = Stopwatch.StartNew();
-        BuiltinAssets.Register(w);
-        Assert.True(sw.ElapsedMilliseconds < 200, $"{sw.ElapsedMilliseconds} ms");
+        // how the built-in art stays cheap to register: nothing is painted until something loads it
+        var r = new Resources();
+        int made = 0;
+        r.AddLazy("hum", () => { made++; return new AudioClip("hum", new float[10], 44100); });
+        Assert.True(r.Contains("hum"));
+        Assert.Equal(0, made);
+        Assert.Null(r.Load<Sprite>("hum")); // another kind of the same name makes it, and keeps it
+        var clip = r.Load<AudioClip>("hum");
+        Assert.Same(clip, r.Load<AudioClip>("hum"));
+        Assert.Equal(1, made);
     }
 
     [Fact]

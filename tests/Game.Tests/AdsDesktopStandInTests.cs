@@ -103,8 +103,8 @@ public class AdsDesktopStandInTests : ServicesTest
         ad.Show();
         world.RunSeconds(watched, 0.02f);
         ad.Screen!.Close();
-        RunUntil(() => Volatile.Read(ref closed) == 1);
-        Thread.Sleep(20);
+        RunUntil(() => Volatile.Read(ref closed) == 1 && (!earns || Volatile.Read(ref earned) == 1));
+        Thread.Sleep(20); // a reward that should not come has had its chance
         Assert.Equal(earns ? 1 : 0, Volatile.Read(ref earned));
     }
 

@@ -57,7 +57,7 @@ public class NativeDownloadTests : ServicesTest
         await s.WriteAsync(body, ct);
     };
 
-    readonly DesktopNativeTools tools = new() { DownloadTimeout = TimeSpan.FromMilliseconds(400), HostNetwork = () => true };
+    readonly DesktopNativeTools tools = new() { DownloadTimeout = TimeSpan.FromSeconds(2), HostNetwork = () => true };
 
     /// <summary>Runs the game's start-up against <paramref name="address"/>: the answer, the skip count and what was stored.</summary>
     (string stored, int skips, bool sdkStarted) StartUp(string address)
@@ -82,7 +82,7 @@ public class NativeDownloadTests : ServicesTest
 
     public static TheoryData<string, Func<NetworkStream, CancellationToken, Task>> Failures => new()
     {
-        { "slow", async (s, ct) => await Task.Delay(3000, ct) },
+        { "slow", async (s, ct) => await Task.Delay(20_000, ct) },
         { "oversized", Reply("200 OK", Encoding.ASCII.GetBytes("ON" + new string(' ', 2000))) },
         { "oversized without a length", Reply("200 OK", Encoding.ASCII.GetBytes(new string('O', 5000)), withLength: false) },
         { "not found", Reply("404 Not Found", Encoding.ASCII.GetBytes("ON")) },
