@@ -75,7 +75,10 @@ public class FlowSceneTests : IDisposable
     public void Game_over_buttons_continue_restart_and_leave()
     {
         Game.gameOver!.SetActive(true);
-        Overlay("GameOver/Continue").GetComponent<Button>()!.Press();
+        world.Step(1 / 60f);
+        var go = Overlay("GameOver/Continue").GetComponent<Button>()!;
+        Assert.False(go.interactable, "continue looks pressable without a rewarded ad");
+        go.Press();
         Assert.True(Game.gameOver!.ActiveSelf); // no rewarded ad in this scene
         Overlay("GameOver/Restart").GetComponent<Button>()!.Press();
         world.Step(1 / 60f);

@@ -231,6 +231,8 @@ public class ScenarioLevelTests : ScenarioTest
 
         // the test ads answer on a pool thread: on a busy machine the load may still be on its way
         Until(() => AdsManager.Instance!.HasRewardAd(), what: "a rewarded ad");
+        Frames();
+        Assert.True(Overlay("GameOver/Continue").GetComponent<Button>()!.interactable);
         Click(Overlay("GameOver/Continue"));
         var ad = game.FindObjectOfType<TestAdScreen>();
         Assert.True(ad is not null && ad.GameObject.Name == "TestRewardedAd", "no rewarded test ad came up");
