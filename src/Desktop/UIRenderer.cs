@@ -37,7 +37,10 @@ internal sealed class UIRenderer(GpuResources gpu, FontCache fonts)
             {
                 switch (g)
                 {
-                    case EImage img: DrawImage(img); break;
+                    case EImage img:
+                        DrawImage(img);
+                        if (world.UI.Hovered is { } hb && hb.GameObject == img.GameObject) DrawHover(hb, img);
+                        break;
                     case Text t: DrawText(t, canvas.ScaleFactor); break;
                 }
             }
@@ -68,6 +71,19 @@ internal sealed class UIRenderer(GpuResources gpu, FontCache fonts)
             c = new EColor(c.R * k.R, c.G * k.G, c.B * k.B, c.A * k.A);
         }
         return c;
+    }
+
+    // the hovered button gets a faint light and a warm rim: most buttons are dark sprites a tint cannot brighten
+    static readonly Raylib_cs.Color HoverFill = new(255, 240, 220, 22), HoverRim = new(200, 70, 50, 200);
+
+    static void DrawHover(Button b, EImage img)
+    {
+        if (!b.interactable || b.IsPressed || img.RectTransform is not { } rt) return;
+        var r = rt.ScreenRect;
+        if (r.Width <= 0 || r.Height <= 0 || img.color.A <= 0.05f) return;
+        var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
+        Raylib.DrawRectangleRec(rect, HoverFill);
+        Raylib.DrawRectangleLinesEx(rect, MathF.Max(1f, MathF.Round(r.Height / 32f)), HoverRim);
     }
 
     void DrawImage(EImage img)

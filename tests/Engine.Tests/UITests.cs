@@ -167,6 +167,35 @@ public sealed class UITests
     }
 
     [Fact]
+    public void TheFreeCursorHoversOneButtonAtATime()
+    {
+        var (f, b1, b2, _) = TwoButtons();
+        void MouseAt(Vector2 p) { f.W.Input.MousePosition = p; f.W.Step(1f / 60f); }
+
+        MouseAt(Centre + new Vector2(-100, 0));
+        Assert.Same(b1, f.W.UI.Hovered);
+        Assert.True(b1.IsHovered && !b2.IsHovered);
+        MouseAt(Centre + new Vector2(100, 0));
+        Assert.True(!b1.IsHovered && b2.IsHovered);
+        MouseAt(new Vector2(5, 5));
+        Assert.Null(f.W.UI.Hovered);
+        Assert.False(b2.IsHovered);
+
+        // a button that goes away under a still cursor lets go of the hover
+        MouseAt(Centre + new Vector2(100, 0));
+        b2.GameObject.SetActive(false);
+        f.W.Step(1f / 60f);
+        Assert.False(b2.IsHovered);
+
+        // looking around with a captured cursor hovers nothing
+        MouseAt(Centre + new Vector2(-100, 0));
+        f.W.Input.CursorLocked = true;
+        f.W.Step(1f / 60f);
+        Assert.Null(f.W.UI.Hovered);
+        Assert.False(b1.IsHovered);
+    }
+
+    [Fact]
     public void TwoFingersPressTwoButtonsAtOnce()
     {
         var (f, b1, b2, clicks) = TwoButtons();

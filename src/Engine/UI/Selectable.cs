@@ -11,6 +11,9 @@ public sealed class Button : Component, IPointerClickHandler, IPointerDownHandle
 
     public bool IsPressed { get; private set; }
 
+    /// <summary>True while the free mouse cursor rests on the button (hover feedback).</summary>
+    public bool IsHovered { get; internal set; }
+
     public void OnPointerDown(PointerEventData e) { if (interactable) IsPressed = true; }
     public void OnPointerUp(PointerEventData e) => IsPressed = false;
 

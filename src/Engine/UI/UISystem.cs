@@ -79,8 +79,32 @@ public sealed class UISystem(World world)
         foreach (var child in t.Children) Collect(child, into);
     }
 
+    /// <summary>The button under the free mouse cursor, or null (also while the cursor is captured for looking).</summary>
+    public Button? Hovered { get; private set; }
+    Vector2 hoverTestedAt = new(float.NaN);
+
+    void UpdateHover()
+    {
+        var input = world.Input;
+        if (input.CursorLocked) { SetHover(null); return; }
+        // test again only when the cursor moved or the hovered button went away: a raycast is not free
+        bool gone = Hovered is { } h && !(h && h.IsActiveAndEnabled);
+        if (!gone && input.MousePosition == hoverTestedAt) return;
+        hoverTestedAt = input.MousePosition;
+        SetHover(Handler<Button>(Raycast(hoverTestedAt)));
+    }
+
+    void SetHover(Button? b)
+    {
+        if (ReferenceEquals(b, Hovered)) return;
+        if (Hovered is { } old && old) old.IsHovered = false;
+        Hovered = b;
+        if (b is not null) b.IsHovered = true;
+    }
+
     internal void ProcessInput()
     {
+        UpdateHover();
         var touches = world.Input.Touches;
         for (int i = 0; i < touches.Count; i++)
         {
@@ -160,5 +184,10 @@ public sealed class UISystem(World world)
         }
     }
 
-    internal void SceneUnloaded() => pressed.Clear();
+    internal void SceneUnloaded()
+    {
+        pressed.Clear();
+        SetHover(null);
+        hoverTestedAt = new(float.NaN);
+    }
 }
