@@ -130,6 +130,21 @@ public class NativeBridgeTests : ServicesTest
     }
 
     [Fact]
+    public void Return_answers_a_dialog_with_its_first_button_once()
+    {
+        var pressed = new List<int>();
+        new DesktopAlertDialogBridge().ShowPrivacy(world, "<p>n</p>", "Continue", "Decline",
+            new AlertDialogBridge.Callback(world) { OnClickEvent = pressed.Add });
+        world.Step(0.02f);
+        world.Input.TapKey(Key.Enter);
+        world.Step(0.02f);
+        world.Input.TapKey(Key.Enter);
+        world.RunFrames(3, 0.02f);
+        Assert.Equal([0], pressed);
+        Assert.DoesNotContain(world.Objects, o => o.Name == "PrivacyDialog");
+    }
+
+    [Fact]
     public void The_shipped_notice_reads_as_plain_text()
     {
         var html = File.ReadAllText(Path.Combine(world.Application.StreamingAssetsPath, "privacy.html"));

@@ -71,7 +71,7 @@ public static class NativeUi
 
     /// <summary>
     /// A modal dialog: a dimmed backdrop that catches every pointer, a centred panel with a title,
-    /// a body text and a row of buttons. Returns the root; it is destroyed when a button is pressed.
+    /// a body text and a row of buttons (Return presses the first). Returns the root; it is destroyed when a button is pressed.
     /// </summary>
     public static GameObject Dialog(World world, string name, string title, string body, int bodySize, Vector2 panelSize, params (string caption, Action onClick)[] buttons)
     {
@@ -91,7 +91,7 @@ public static class NativeUi
         {
             var (caption, onClick) = buttons[i];
             float x = -total / 2 + width / 2 + i * (width + gap);
-            Button(panel, caption + "Button", caption, new Vector2(0.5f, 0f), new Vector2(x, 56), new Vector2(width, 56), () =>
+            var button = Button(panel, caption + "Button", caption, new Vector2(0.5f, 0f), new Vector2(x, 56), new Vector2(width, 56), () =>
             {
                 // two presses in one frame still answer once
                 if (answered) return;
@@ -99,6 +99,7 @@ public static class NativeUi
                 world.Destroy(root);
                 onClick();
             });
+            if (i == 0) root.AddComponent<DialogDefaultButton>().button = button;
         }
         return root;
     }
