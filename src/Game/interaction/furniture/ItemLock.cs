@@ -1,0 +1,72 @@
+using Sunyi.Engine;
+
+/// <summary>
+/// What the player sees of an activatable that is locked behind an item (a padlock on a cabinet, a dead
+/// radio, a candle without fire): while it is pressed on without the item the label says what is missing
+/// (the activation rules show that text only for doors), and once the item has opened it the lock falls
+/// away and the label becomes the unlocked one. Sits beside the activatable.
+/// </summary>
+public class ItemLock : Component
+{
+    /// <summary>The visible lock (a padlock); hidden once the item has opened the object.</summary>
+    public GameObject? lockObject;
+    /// <summary>Played when a press without the item starts (a padlock rattling).</summary>
+    public AudioClip? lockedFX;
+    /// <summary>Played when the item opens the object (the padlock breaking).</summary>
+    public AudioClip? unlockFX;
+    /// <summary>The label once opened; empty keeps the label as it is.</summary>
+    public string unlockedLabel = "";
+
+    [NonSerialized] LumInteractableActivateScript? rules;
+    [NonSerialized] MyInteract? manager;
+    [NonSerialized] bool wasPressed;
+
+    protected override void OnStart()
+    {
+        rules = GetComponent<LumInteractableActivateScript>();
+        if (rules is null)
+        {
+            Log.Warning($"ItemLock:: '{GameObject.Name}' has no activatable beside it; the lock does nothing.");
+            Enabled = false;
+        }
+        else if (!rules.isRequired) Log.Warning($"ItemLock:: '{GameObject.Name}' needs no item; its lock is never opened.");
+    }
+
+    protected override void OnUpdate()
+    {
+        if (rules is null) return;
+        if (!rules.isRequireItem())
+        {
+            if (rules.isRequired) Opened();
+            return;
+        }
+        if (manager == null) manager = World.Find("LumInteractionManager")?.GetComponent<MyInteract>();
+        if (manager == null) return;
+        bool pressed = manager.IsActiveAndEnabled && manager.canInteractFrontObject
+            && manager.currentInteractableObject == GameObject && manager.currentInputTask == MyInteract.TASK_DEFAULT;
+        // a new press without the item: the rules refuse it silently, the lock says why
+        if (pressed && !wasPressed && !rules.isHeldRequired(manager.currentHeldObject))
+        {
+            ShowLabel(rules.onRequiredMissing);
+            FurnitureMotion.PlayOnPlayer(this, lockedFX);
+        }
+        wasPressed = pressed;
+    }
+
+    void Opened()
+    {
+        Enabled = false;
+        if (lockObject != null) lockObject.SetActive(false);
+        FurnitureMotion.PlayOnPlayer(this, unlockFX);
+        if (unlockedLabel.Length == 0 || rules is null) return;
+        rules.interactionString = unlockedLabel;
+        ShowLabel(unlockedLabel);
+    }
+
+    // only while the player looks at this object: the label belongs to whatever is in view
+    void ShowLabel(string text)
+    {
+        if (manager == null || manager.currentInteractableObject != GameObject || !manager.canInteractFrontObject) return;
+        if (manager.InteractionLabelText is { } label) label.text = text;
+    }
+}
