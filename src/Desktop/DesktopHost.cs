@@ -242,7 +242,7 @@ internal sealed class DesktopWindow : IDisposable
             Raylib.BeginTextureMode(target);
             scene.Draw(w, tw, th);
             Raylib.EndTextureMode();
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            GlDirect.ClearAll(Raylib_cs.Color.Black);
             // render textures are stored bottom-up
             Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(0, 0, rw, rh), Vector2.Zero, 0, Raylib_cs.Color.White);
         }

@@ -22,13 +22,14 @@ internal sealed class LightingShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform float uInflate;
+        uniform float uTiling;
         out vec3 fragPos;
         out vec2 fragUV;
         out vec3 fragNormal;
         void main() {
             vec3 p = vertexPosition + vertexNormal * uInflate;
             fragPos = (matModel * vec4(p, 1.0)).xyz;
-            fragUV = vertexTexCoord;
+            fragUV = vertexTexCoord * uTiling;
             fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             gl_Position = mvp * vec4(p, 1.0);
         }
@@ -42,7 +43,6 @@ internal sealed class LightingShader : IDisposable
         in vec3 fragNormal;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform float uTiling;
         uniform vec3 uEmission;
         uniform vec3 uAmbient;
         uniform vec3 uFogColor;
@@ -53,7 +53,7 @@ internal sealed class LightingShader : IDisposable
         uniform vec3 uSpotPos;
         uniform vec3 uSpotDir;
         uniform vec3 uSpotColor;
-        uniform vec4 uSpotParams; // 1/range², cos outer, cos inner, falloff
+        uniform vec4 uSpotParams; // 1/range², cos outer, 1 / (cos inner − cos outer), falloff
         uniform vec3 uLampPos[2];
         uniform vec3 uLampColor[2];
         uniform vec2 uLampParams[2]; // 1/range², falloff
@@ -63,13 +63,13 @@ internal sealed class LightingShader : IDisposable
         out vec4 finalColor;
         void main() {
             vec3 toView = uViewPos - fragPos;
-            float dist = length(toView);
-            vec3 v = toView / max(dist, 1e-4);
+            float dist = sqrt(dot(toView, toView));
             vec3 n = normalize(fragNormal);
             // two-sided: light the side we look at
-            if (dot(n, v) < 0.0) n = -n;
+            if (dot(n, toView) < 0.0) n = -n;
             float fog = exp(-uFogDensity * dist);
         #if HIGHLIGHT
+            vec3 v = toView / max(dist, 1e-4);
             float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 2.0);
             float pulse = 0.75 + 0.25 * sin(uTime * 4.0);
             finalColor = vec4(colDiffuse.rgb * (0.35 + 1.6 * rim) * pulse * sqrt(fog), colDiffuse.a);
@@ -79,12 +79,14 @@ internal sealed class LightingShader : IDisposable
             {
                 vec3 L = uSpotPos - fragPos;
                 float d2 = dot(L, L);
-                vec3 l = L * inversesqrt(d2 + 1e-4);
+                float il = inversesqrt(d2 + 1e-4);
                 float w = clamp(1.0 - d2 * uSpotParams.x, 0.0, 1.0);
-                float cone = smoothstep(uSpotParams.y, uSpotParams.z, dot(-l, uSpotDir));
+                // smoothstep from the outer edge of the cone to the inner one
+                float t = clamp((dot(L, -uSpotDir) * il - uSpotParams.y) * uSpotParams.z, 0.0, 1.0);
+                float cone = t * t * (3.0 - 2.0 * t);
                 // a faint spill around the cone, as a real torch has
-                float shape = cone + 0.06 * (1.0 - cone);
-                float diff = max(dot(n, l), 0.0) * 0.8 + 0.2;
+                float shape = cone * 0.94 + 0.06;
+                float diff = max(dot(n, L) * il, 0.0) * 0.8 + 0.2;
                 light += uSpotColor * (diff * shape * w / (1.0 + uSpotParams.w * d2));
             }
         #endif
@@ -92,12 +94,12 @@ internal sealed class LightingShader : IDisposable
                 vec3 L = uLampPos[i] - fragPos;
                 float d2 = dot(L, L);
                 float w = clamp(1.0 - d2 * uLampParams[i].x, 0.0, 1.0);
-                // the lamp's room: nothing outside it (a wall between) gets its light
-                vec3 inside = step(uLampMin[i], fragPos) * step(fragPos, uLampMax[i]);
                 float diff = max(dot(n, L) * inversesqrt(d2 + 1e-4), 0.0) * 0.85 + 0.15;
-                light += uLampColor[i] * (diff * w * w * inside.x * inside.y * inside.z / (1.0 + uLampParams[i].y * d2));
+                // the lamp's room: nothing outside it (a wall between) gets its light
+                float inside = float(all(greaterThanEqual(fragPos, uLampMin[i]))) * float(all(lessThanEqual(fragPos, uLampMax[i])));
+                light += uLampColor[i] * (diff * w * w / (1.0 + uLampParams[i].y * d2) * inside);
             }
-            vec4 tex = texture(texture0, fragUV * uTiling);
+            vec4 tex = texture(texture0, fragUV);
             vec3 color = tex.rgb * colDiffuse.rgb * light + uEmission;
             color = mix(uFogColor, color, fog);
             vec2 q = gl_FragCoord.xy * uScreenInv - 0.5;
@@ -164,7 +166,7 @@ internal sealed class LightingShader : IDisposable
         Raylib.SetShaderValue(Shader, locSpotPos, pos, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, locSpotDir, dir, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, locSpotColor, color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, locSpotParams, new Vector4(1f / (range * range), cosOuter, cosInner, falloff), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, locSpotParams, new Vector4(1f / (range * range), cosOuter, 1f / MathF.Max(1e-6f, cosInner - cosOuter), falloff), ShaderUniformDataType.Vec4);
     }
 
     /// <summary>A lamp for the next draws, lighting only inside <paramref name="min"/>..<paramref name="max"/>.</summary>

@@ -38,7 +38,7 @@ public sealed class RenderHarness : IDisposable
     {
         var cam = Camera.Current(world);
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        GlDirect.ClearAll(Raylib_cs.Color.Black);
         if (cam is not null)
         {
             int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();

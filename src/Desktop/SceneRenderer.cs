@@ -8,8 +8,8 @@ using EColor = Sunyi.Engine.Color;
 namespace Sunyi.Desktop;
 
 /// <summary>
-/// Draws the 3D view of the current camera: merged static geometry per area, the other renderers one
-/// by one, highlighted objects with a glow, all lit by one shader (in a variant per light count). The engine is left-handed (+Z forward)
+/// Draws the 3D view of the current camera: merged static geometry per area (nearest first, what walls
+/// hide left out), the other renderers one by one, highlighted objects with a glow, all lit by one shader (in a variant per light count). The engine is left-handed (+Z forward)
 /// and OpenGL right-handed: the only conversion is the Z flip in <see cref="ViewMatrix"/>.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
@@ -26,6 +26,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     double versionChangedAt;
     readonly List<(float d2, Light l)> lightPick = [];
     readonly List<(float d2, int index)> visible = [];
+    readonly OcclusionBuffer occlusion = new();
     readonly List<(float d2, RlMesh mesh, Sunyi.Engine.Material mat, Matrix4x4 matrix, Bounds bounds)> transparent = [];
     readonly List<MeshRenderer> highlighted = [];
     bool shaderWarned;
@@ -74,7 +75,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var cam = Camera.Current(world);
         var settings = RenderSettings.Current(world);
         var bg = settings?.fogColor ?? cam?.backgroundColor ?? EColor.Black;
-        Raylib.ClearBackground(ToRl(cam is null ? EColor.Black : bg));
+        GlDirect.ClearAll(ToRl(cam is null ? EColor.Black : bg));
         if (cam is null) return;
         if (!shadersValid)
         {
@@ -99,20 +100,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetScene(camPos, V3(amb), V3(fogC), settings?.fogDensity ?? 0f, world.Time.RealTime, width, height, settings?.vignette ?? 0f);
         SetLights(reg, camPos, world.Time.Time, far, frustum, settings);
 
-        // nearest first, so the depth test spares the shading of everything hidden behind it
-        visible.Clear();
-        for (int i = 0; i < batches.Count; i++)
-        {
-            var (b, mesh) = batches[i];
-            if (mesh.VertexCount == 0 || !frustum.Intersects(b.Bounds)) continue;
-            var c = b.Bounds.ClosestPoint(camPos);
-            visible.Add((Vector3.DistanceSquared(c, camPos), i));
-        }
-        visible.Sort(static (a, b) => a.d2.CompareTo(b.d2));
+        CollectVisible(camPos, camRot, cam.fieldOfView, aspect, cam.nearClip, frustum);
         transparent.Clear();
         highlighted.Clear();
+        // the rasteriser starts on the nearer half while the farther half is still being sent
+        int flushAt = visible.Count / 2, sent = 0;
         foreach (var (d2, i) in visible)
         {
+            if (sent++ == flushAt && flushAt > 0) GlDirect.Flush();
             var (b, mesh) = batches[i];
             if (b.Material.color.A < 0.999f) transparent.Add((d2, mesh, b.Material, Matrix4x4.Identity, b.Bounds));
             else
@@ -135,6 +130,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var matrix = r.DrawMatrix;
             var wb = Frustum.TransformBounds(m.LocalBounds, matrix);
             if (!frustum.Intersects(wb)) continue;
+            // tested a little larger: the highlight's glow is drawn puffed out
+            var puffed = wb;
+            puffed.Expand(0.05f);
+            if (!occlusion.IsVisible(puffed)) continue;
             if (hasHighlight) highlighted.Add(r);
             if (inBatch) continue;
             var parts = gpu.Mesh(m);
@@ -179,7 +178,52 @@ internal sealed unsafe class SceneRenderer : IDisposable
         EndCamera();
     }
 
-    /// <summary>Benchmark baseline: every merged mesh drawn with plain DrawMesh calls under the same camera and shader, nothing culled.</summary>
+    /// <summary>
+    /// Fills <see cref="visible"/> with the merged batches in view, nearest first (so the depth test spares
+    /// the shading of what they hide), leaving out those wholly behind the walls in view.
+    /// </summary>
+    void CollectVisible(Vector3 camPos, Quaternion camRot, float fov, float aspect, float near, in Frustum frustum)
+    {
+        var camFwd = Vector3.Transform(Vector3.UnitZ, camRot);
+        visible.Clear();
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var (b, mesh) = batches[i];
+            if (mesh.VertexCount == 0 || !frustum.Intersects(b.Bounds)) continue;
+            visible.Add((DrawOrderKey(b.Bounds, camPos, camFwd), i));
+        }
+        visible.Sort(static (a, b) => a.d2.CompareTo(b.d2));
+        // nearest first: the walls of the rooms in front hide those behind, whose own walls need not be drawn
+        occlusion.Begin(camPos, camRot, fov, aspect, near);
+        int kept = 0;
+        for (int j = 0; j < visible.Count; j++)
+        {
+            var b = batches[visible[j].index].batch;
+            if (!occlusion.IsVisible(b.Bounds)) continue;
+            visible[kept++] = visible[j];
+            var oc = b.OccluderCorners;
+            for (int k = 0; k + 8 <= oc.Length; k += 8) occlusion.AddBox(oc.AsSpan(k, 8));
+        }
+        visible.RemoveRange(kept, visible.Count - kept);
+    }
+
+    /// <summary>
+    /// Sort key (squared metres) of a batch for drawing nearest first: how far its nearest point is; for a
+    /// room the camera stands in, how far ahead its far side is, so what stands in the room is drawn before
+    /// the walls around it.
+    /// </summary>
+    static float DrawOrderKey(Bounds b, Vector3 camPos, Vector3 fwd)
+    {
+        if (!b.Contains(camPos)) return Vector3.DistanceSquared(b.ClosestPoint(camPos), camPos);
+        var min = b.Min; var max = b.Max;
+        float t = float.MaxValue;
+        if (MathF.Abs(fwd.X) > 1e-6f) t = MathF.Min(t, ((fwd.X > 0 ? max.X : min.X) - camPos.X) / fwd.X);
+        if (MathF.Abs(fwd.Y) > 1e-6f) t = MathF.Min(t, ((fwd.Y > 0 ? max.Y : min.Y) - camPos.Y) / fwd.Y);
+        if (MathF.Abs(fwd.Z) > 1e-6f) t = MathF.Min(t, ((fwd.Z > 0 ? max.Z : min.Z) - camPos.Z) / fwd.Z);
+        return t * t;
+    }
+
+    /// <summary>Benchmark baseline: the merged meshes drawn with plain DrawMesh calls under the same camera and shader, all of them or those the renderer would draw.</summary>
     internal void DrawRaw(Camera cam, int width, int height, bool sameCulling)
     {
         var settings = RenderSettings.Current(cam.World);
@@ -191,9 +235,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             settings?.fogDensity ?? 0f, cam.World.Time.RealTime, width, height, settings?.vignette ?? 0f);
         SetLights(RenderHints.Registry(cam.World), cam.Transform.Position, cam.World.Time.Time, far, frustum, settings);
         material.Shader = LightsFor(new Bounds(cam.Transform.Position, new Vector3(1e6f))).Shader;
-        foreach (var (b, mesh) in batches)
+        visible.Clear();
+        if (sameCulling) CollectVisible(cam.Transform.Position, cam.Transform.Rotation, cam.fieldOfView, width / (float)height, cam.nearClip, frustum);
+        else for (int i = 0; i < batches.Count; i++) visible.Add((0f, i));
+        foreach (var (_, i) in visible)
         {
-            if (mesh.VertexCount == 0 || sameCulling && !frustum.Intersects(b.Bounds)) continue;
+            var (b, mesh) = batches[i];
+            if (mesh.VertexCount == 0) continue;
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = gpu.MaterialTexture(b.Material);
             Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
         }

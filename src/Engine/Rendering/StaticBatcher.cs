@@ -21,6 +21,11 @@ public sealed class StaticBatch
     /// so back faces can be culled; planes and authored meshes may be seen from behind.
     /// </summary>
     public bool TwoSided { get; init; }
+    /// <summary>
+    /// The batch's boxes big enough to hide a room behind them (walls, floors), eight corners each in the
+    /// order <see cref="OcclusionBuffer.AddBox"/> takes; none when the material is see-through.
+    /// </summary>
+    public Vector3[] OccluderCorners { get; set; } = [];
     public int TriangleCount => Positions.Length / 3;
 }
 
@@ -32,6 +37,9 @@ public sealed class StaticBatch
 public static class StaticBatcher
 {
     public const float DefaultCellSize = 6f;
+
+    /// <summary>A box hides rooms when its second-longest side is at least this long (furniture does not).</summary>
+    public const float MinOccluderSide = 1f;
 
     /// <summary>True when a renderer can go into a merged batch (static, with geometry, no highlight, no flickering glow).</summary>
     public static bool CanBatch(MeshRenderer r)
@@ -74,6 +82,7 @@ public static class StaticBatcher
             var batch = new StaticBatch { Material = mat, Cell = cell, Area = area, TwoSided = twoSided };
             Vector3 min = new(float.MaxValue), max = new(float.MinValue);
             MeshRenderer? last = null;
+            var occluders = new List<Vector3>();
             foreach (var (r, s) in parts)
             {
                 var mesh = r.DrawnMesh!;
@@ -98,14 +107,35 @@ public static class StaticBatcher
                         (nrm[t + 1], nrm[t + 2]) = (nrm[t + 2], nrm[t + 1]);
                         (uv[t + 1], uv[t + 2]) = (uv[t + 2], uv[t + 1]);
                     }
-                if (!ReferenceEquals(last, r)) batch.Sources.Add(r);
+                if (!ReferenceEquals(last, r))
+                {
+                    batch.Sources.Add(r);
+                    if (!twoSided && mat.color.A >= 0.999f) AddOccluder(occluders, r, m);
+                }
                 last = r;
             }
             batch.Positions = pos; batch.Normals = nrm; batch.UVs = uv;
+            batch.OccluderCorners = [.. occluders];
             batch.Bounds = total == 0 ? new Bounds() : Bounds.FromMinMax(min, max);
             batches.Add(batch);
         }
         return batches;
+    }
+
+    static void AddOccluder(List<Vector3> into, MeshRenderer r, Matrix4x4 m)
+    {
+        if (r.mesh is not null || r.shape != PrimitiveShape.Box) return;
+        var local = r.DrawnMesh!.LocalBounds;
+        Span<Vector3> c = stackalloc Vector3[8];
+        for (int i = 0; i < 8; i++)
+        {
+            var p = new Vector3((i & 1) != 0 ? local.Max.X : local.Min.X, (i & 2) != 0 ? local.Max.Y : local.Min.Y, (i & 4) != 0 ? local.Max.Z : local.Min.Z);
+            c[i] = Vector3.Transform(p, m);
+        }
+        float a = Vector3.Distance(c[0], c[1]), b = Vector3.Distance(c[0], c[2]), d = Vector3.Distance(c[0], c[4]);
+        float second = MathF.Max(MathF.Min(a, b), MathF.Min(MathF.Max(a, b), d));
+        if (second < MinOccluderSide) return;
+        foreach (var p in c) into.Add(p);
     }
 
     static Vector3 SafeNormalize(Vector3 v)

@@ -1,0 +1,49 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Sunyi.Desktop;
+
+/// <summary>
+/// Two OpenGL calls raylib does not make for us, taken from the system's GL library (raylib draws through
+/// the same context). Where the library cannot be found, the clear falls back to raylib's and the flush does nothing.
+/// </summary>
+internal static unsafe class GlDirect
+{
+    const uint ColorBit = 0x4000, DepthBit = 0x100, StencilBit = 0x400;
+
+    static readonly delegate* unmanaged[Cdecl]<uint, void> clear;
+    static readonly delegate* unmanaged[Cdecl]<void> flush;
+
+    static GlDirect()
+    {
+        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
+            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
+            : ["libGL.so.1", "libGL.so"];
+        foreach (var name in names)
+        {
+            if (!NativeLibrary.TryLoad(name, out var lib)) continue;
+            if (NativeLibrary.TryGetExport(lib, "glClear", out var c)) clear = (delegate* unmanaged[Cdecl]<uint, void>)c;
+            if (NativeLibrary.TryGetExport(lib, "glFlush", out var f)) flush = (delegate* unmanaged[Cdecl]<void>)f;
+            if (clear != null || flush != null) return;
+        }
+    }
+
+    /// <summary>
+    /// Clears colour, depth and stencil together. Clearing depth alone makes a software rasteriser keep
+    /// the stencil bits that share each depth value, a masked write of every pixel several times slower than a fill.
+    /// </summary>
+    public static void ClearAll(Color color)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (clear == null) { Raylib.ClearBackground(color); return; }
+        Rlgl.ClearColor(color.R, color.G, color.B, color.A);
+        clear(ColorBit | DepthBit | StencilBit);
+    }
+
+    /// <summary>Hands what was drawn so far to the rasteriser without waiting for it.</summary>
+    public static void Flush()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (flush != null) flush();
+    }
+}
