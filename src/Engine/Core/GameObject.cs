@@ -3,15 +3,17 @@ namespace Sunyi.Engine;
 /// <summary>A node of the scene tree: name, tag, layer, active flag, transform and components.</summary>
 public sealed class GameObject : EngineObject
 {
-    readonly List<Component> components = [];
+    readonly List<Component> components;
     bool activeSelf = true;
     string name;
 
     /// <summary>Creates a live object in the active scene (a root, until parented).</summary>
     public GameObject(World world, string name = "GameObject") : this(world, name, template: false) { }
 
-    internal GameObject(World world, string name, bool template)
+    /// <param name="capacity">room for this many components, the transform included (a copy knows its count)</param>
+    internal GameObject(World world, string name, bool template, int capacity = 4)
     {
+        components = new List<Component>(Math.Max(capacity, 1));
         World = world;
         this.name = name;
         IsTemplate = template;

@@ -9,7 +9,9 @@ public sealed class Transform : Component
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
     Transform? parent;
-    readonly List<Transform> children = [];
+    // made on the first child: most objects of a level are leaves
+    List<Transform>? children;
+    static readonly List<Transform> NoChildren = [];
     Matrix4x4 world = Matrix4x4.Identity;
     bool dirty = true;
     /// <summary>Colliders registered on this object; the physics world hears when it moves.</summary>
@@ -20,9 +22,9 @@ public sealed class Transform : Component
     public int Version { get; private set; }
 
     public Transform? Parent => parent is { IsDestroyed: false } ? parent : null;
-    public IReadOnlyList<Transform> Children => children;
-    public int ChildCount => children.Count;
-    public Transform GetChild(int i) => children[i];
+    public IReadOnlyList<Transform> Children => children ?? NoChildren;
+    public int ChildCount => children?.Count ?? 0;
+    public Transform GetChild(int i) => (children ?? NoChildren)[i];
     public Transform Root => Parent is { } p ? p.Root : this;
 
     public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Invalidate(); } }
@@ -112,9 +114,9 @@ public sealed class Transform : Component
         // the world frame is only needed to keep it (a scene build parents thousands of objects in place)
         var (pos, rot, scale) = worldPositionStays ? (Position, Rotation, LossyScale) : default;
         bool wasActive = GameObject.ActiveInHierarchy;
-        parent?.children.Remove(this);
+        parent?.children?.Remove(this);
         parent = newParent;
-        newParent?.children.Add(this);
+        newParent?.AddChild(this);
         if (worldPositionStays)
         {
             dirty = true;
@@ -132,11 +134,12 @@ public sealed class Transform : Component
     public void SetSiblingIndex(int index)
     {
         if (parent is null) return;
-        parent.children.Remove(this);
-        parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+        var siblings = parent.children ??= [];
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
     }
 
-    public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? 0;
+    public int GetSiblingIndex() => parent?.children?.IndexOf(this) ?? 0;
 
     /// <summary>Finds a descendant by a slash-separated path of names ("ScreenOverlay/Pause/VolumeSlider").</summary>
     public Transform? Find(string path) => Find(path.AsSpan());
@@ -152,7 +155,7 @@ public sealed class Transform : Component
             path = slash < 0 ? [] : path[(slash + 1)..];
             if (part.Length == 0) continue;
             Transform? next = null;
-            foreach (var c in t.children)
+            foreach (var c in t.children ?? NoChildren)
                 if (!c.IsDestroyed && part.SequenceEqual(c.GameObject.Name)) { next = c; break; }
             if (next is null) return null;
             t = next;
@@ -172,7 +175,8 @@ public sealed class Transform : Component
     internal void CollectSubtree(List<Transform> into)
     {
         into.Add(this);
-        for (int i = 0; i < children.Count; i++) children[i].CollectSubtree(into);
+        if (children is not { } kids) return;
+        for (int i = 0; i < kids.Count; i++) kids[i].CollectSubtree(into);
     }
 
     public bool IsChildOf(Transform other)
@@ -187,12 +191,15 @@ public sealed class Transform : Component
         dirty = true;
         Version++;
         if (colliderCount > 0 && !physicsDirty) { physicsDirty = true; GameObject.World.Physics.TransformMoved(this); }
-        for (int i = 0; i < children.Count; i++) children[i].Invalidate();
+        if (children is not { } kids) return;
+        for (int i = 0; i < kids.Count; i++) kids[i].Invalidate();
     }
+
+    void AddChild(Transform child) => (children ??= []).Add(child);
 
     internal void DetachForDestroy()
     {
-        parent?.children.Remove(this);
+        parent?.children?.Remove(this);
         parent = null;
     }
 
@@ -205,10 +212,12 @@ public sealed class Transform : Component
         localPosition = src.localPosition;
         localRotation = src.localRotation;
         localScale = src.localScale;
+        // the copied children follow at once: room for exactly them
+        if (src.children is { Count: > 0 } srcKids) children = new List<Transform>(srcKids.Count);
         if (newParent is not null)
         {
             parent = newParent;
-            newParent.children.Add(this);
+            newParent.AddChild(this);
         }
         dirty = true;
         Version++;

@@ -19,34 +19,45 @@ public sealed partial class World
 
     /// <summary>Copies an object tree (a template or a live object) into the active scene.</summary>
     public GameObject Instantiate(GameObject original, Transform? parent = null, bool worldPositionStays = false) =>
-        CopyTrees([original], parent, worldPositionStays, template: false)[0];
+        CopyTree(original, parent, worldPositionStays, template: false);
 
     /// <summary>Copies several roots in one go, so references between them point at the copies (a whole scene).</summary>
-    internal GameObject[] InstantiateRoots(IReadOnlyList<GameObject> originals) => CopyTrees(originals, null, false, template: false);
+    internal GameObject[] InstantiateRoots(IReadOnlyList<GameObject> originals)
+    {
+        var copies = new GameObject[originals.Count];
+        CopyTrees(originals as GameObject[] ?? [.. originals], copies, null, false, template: false);
+        return copies;
+    }
 
     /// <summary>A template copy of a tree (a prefab used inside another prefab): never live, no hooks.</summary>
-    internal GameObject CopyAsTemplate(GameObject original, Transform? parent) => CopyTrees([original], parent, false, template: true)[0];
+    internal GameObject CopyAsTemplate(GameObject original, Transform? parent) => CopyTree(original, parent, false, template: true);
 
-    GameObject[] CopyTrees(IReadOnlyList<GameObject> originals, Transform? parent, bool worldPositionStays, bool template)
+    // one root, the common case: no arrays around it (the level generator copies hundreds of pieces a pass)
+    GameObject CopyTree(GameObject original, Transform? parent, bool worldPositionStays, bool template)
+    {
+        GameObject copy = null!;
+        CopyTrees(new ReadOnlySpan<GameObject>(in original), new Span<GameObject>(ref copy), parent, worldPositionStays, template);
+        return copy;
+    }
+
+    void CopyTrees(ReadOnlySpan<GameObject> originals, Span<GameObject> copies, Transform? parent, bool worldPositionStays, bool template)
     {
         var scratch = copyScratch.Count > 0 ? copyScratch.Pop() : new CopyScratch();
         var (ctx, made, pairs) = (scratch.Context, scratch.Made, scratch.Pairs);
         try
         {
             using var batch = Batch();
-            var copies = new GameObject[originals.Count];
             for (int i = 0; i < copies.Length; i++)
             {
                 copies[i] = CloneTree(originals[i], null, ctx, made, pairs, template);
                 if (parent is not null) copies[i].Transform.SetParent(parent, worldPositionStays);
             }
             foreach (var (src, dst, plan) in pairs) plan.CopyFields(src, dst, ctx);
-            if (template) return copies;
+            if (template) return;
             foreach (var go in made)
                 if (go.ActiveInHierarchy)
                     foreach (var c in go.ComponentList)
                         if (c is not Transform) CreateComponent(c);
-            return copies;
         }
         finally
         {
@@ -101,13 +112,13 @@ public sealed partial class World
     GameObject CloneTree(GameObject src, Transform? parent, ObjectCopier.Context ctx, List<GameObject> made,
         List<(Component, Component, ObjectCopier.ComponentPlan)> pairs, bool template)
     {
-        var dst = new GameObject(this, src.Name, template) { Tag = src.Tag, Layer = src.Layer };
+        var comps = src.Components;
+        var dst = new GameObject(this, src.Name, template, comps.Count) { Tag = src.Tag, Layer = src.Layer };
         dst.InitCopy(src.ActiveSelf);
         ctx.Map[src] = dst;
         ctx.Map[src.Transform] = dst.Transform;
         made.Add(dst);
         dst.Transform.InitCopy(src.Transform, parent);
-        var comps = src.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];

@@ -30,9 +30,11 @@ public sealed class PhysicsWorld(World world)
         c.Transform.colliderCount++;
         // filed on the next query, so fields set right after AddComponent count
         pending.Add(c);
-        c.actor = IsActor(c, null);
+        // one walk up the tree for both questions (a level registers hundreds of colliders)
+        var rb = c.AttachedRigidbody;
+        c.actor = c is CharacterMotor || (rb is not null && rb.inPhysics);
         if (c.actor) actors.Add(c);
-        if (c.AttachedRigidbody is { } rb) rb.shapesDirty = true;
+        if (rb is not null) rb.shapesDirty = true;
     }
 
     internal void Unregister(Collider c)

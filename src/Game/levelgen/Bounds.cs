@@ -10,39 +10,60 @@ public class Bounds : Component
     {
         get
         {
-            var list = new List<Collider>();
-            foreach (var c in GameObject.Components)
-                if (c is Collider col && !c.IsDestroyed) list.Add(col);
-            foreach (var child in Transform.Children) Collect(child, list);
+            var list = new List<Collider>(1);
+            CollectColliders(list);
             return list;
         }
+    }
+
+    /// <summary>Appends the <see cref="Colliders"/> to <paramref name="into"/>.</summary>
+    public void CollectColliders(List<Collider> into)
+    {
+        AddOwn(GameObject, into);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i], into);
+    }
+
+    static void AddOwn(GameObject go, List<Collider> into)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider col && !col.IsDestroyed) into.Add(col);
     }
 
     /// <summary>The first of <see cref="Colliders"/> (the overlap probe), or null; allocates nothing.</summary>
     public Collider? FirstCollider()
     {
-        foreach (var c in GameObject.Components)
-            if (c is Collider col && !c.IsDestroyed) return col;
-        foreach (var child in Transform.Children)
-            if (First(child) is { } found) return found;
+        if (FirstOwn(GameObject) is { } own) return own;
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (First(children[i]) is { } found) return found;
+        return null;
+    }
+
+    static Collider? FirstOwn(GameObject go)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider col && !col.IsDestroyed) return col;
         return null;
     }
 
     static Collider? First(Transform t)
     {
         if (t.IsDestroyed || !t.GameObject.ActiveInHierarchy) return null;
-        foreach (var c in t.GameObject.Components)
-            if (c is Collider col && !c.IsDestroyed) return col;
-        foreach (var child in t.Children)
-            if (First(child) is { } found) return found;
+        if (FirstOwn(t.GameObject) is { } own) return own;
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (First(children[i]) is { } found) return found;
         return null;
     }
 
     static void Collect(Transform t, List<Collider> list)
     {
         if (t.IsDestroyed || !t.GameObject.ActiveInHierarchy) return;
-        foreach (var c in t.GameObject.Components)
-            if (c is Collider col && !c.IsDestroyed) list.Add(col);
-        foreach (var child in t.Children) Collect(child, list);
+        AddOwn(t.GameObject, list);
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i], list);
     }
 }

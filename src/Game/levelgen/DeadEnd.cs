@@ -14,6 +14,6 @@ public class DeadEnd : Component
     {
         Transform.SetParent(levelGenerator.Container.Transform, true);
         var bounds = Bounds ?? throw new InvalidOperationException($"DeadEnd:: '{Name}' has no Bounds");
-        levelGenerator.RegistrerNewDeadEnd(bounds.Colliders);
+        levelGenerator.RegisterDeadEnd(bounds);
     }
 }

@@ -11,15 +11,23 @@ public class Exits : Component
         get
         {
             var list = new List<Transform>();
-            foreach (var child in Transform.Children) Collect(child, list);
+            CollectExitSpots(list);
             return [.. list];
         }
+    }
+
+    /// <summary>Appends the <see cref="ExitSpots"/> to <paramref name="into"/> (the pass reuses its lists).</summary>
+    public void CollectExitSpots(List<Transform> into)
+    {
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i], into);
     }
 
     static void Collect(Transform t, List<Transform> list)
     {
         if (t.IsDestroyed || !t.GameObject.ActiveInHierarchy) return;
         list.Add(t);
-        foreach (var child in t.Children) Collect(child, list);
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i], list);
     }
 }

@@ -34,6 +34,9 @@ public class LevelGenerator : Component
     // the templates' tags do not change during a pass
     readonly Dictionary<string, Section[]> templatesByTag = new(StringComparer.Ordinal);
     readonly Dictionary<Bounds, List<Collider>> registeredBounds = new(ReferenceEqualityComparer.Instance);
+    // scratch of the pass: the exit points of each section being grown (one list per depth), the open tags of a pick
+    readonly Stack<List<Transform>> exitLists = new();
+    readonly List<string> openTags = [];
 
     /// <summary>Remaining budget: MaxLevelSize minus the registered sections.</summary>
     public int LevelSize { get; private set; }
@@ -115,7 +118,24 @@ public class LevelGenerator : Component
             StartSequence(startOver());
             return;
         }
-        foreach (var c in RegisteredColliders.ToArray()) c.Enabled = false;
+        // the live view without its bookkeeping: a collider met twice is already off the second time
+        var scratch = new List<Collider>();
+        foreach (var section in registeredSections)
+        {
+            scratch.Clear();
+            section.Bounds!.CollectColliders(scratch);
+            foreach (var c in scratch) c.Enabled = false;
+        }
+        foreach (var c in DeadEndColliders) c.Enabled = false;
+    }
+
+    /// <summary>A cleared list for the exit points of one section; give it back with <see cref="ReturnExitList"/>.</summary>
+    internal List<Transform> RentExitList() => exitLists.Count > 0 ? exitLists.Pop() : [];
+
+    internal void ReturnExitList(List<Transform> list)
+    {
+        list.Clear();
+        exitLists.Push(list);
     }
 
     System.Collections.IEnumerator startOver()
@@ -141,7 +161,7 @@ public class LevelGenerator : Component
         if (RulesContainTargetTags(tags) && HalfLevelBuilt)
         {
             // the first unsatisfied rule, in declaration order, that this place can serve
-            tag = SpecialRules.First(r => r.NotSatisfied && Contains(tags, r.Tag)).Tag;
+            tag = FirstRuleTargeting(tags)!.Tag;
         }
         else
         {
@@ -150,19 +170,22 @@ public class LevelGenerator : Component
         return TemplatesWithTag(tag).PickOne();
     }
 
-    public bool RulesContainTargetTags(string[] tags)
+    public bool RulesContainTargetTags(string[] tags) => FirstRuleTargeting(tags) is not null;
+
+    TagRule? FirstRuleTargeting(string[] tags)
     {
         foreach (var rule in SpecialRules)
-            if (rule.NotSatisfied && Contains(tags, rule.Tag)) return true;
-        return false;
+            if (rule.NotSatisfied && Contains(tags, rule.Tag)) return rule;
+        return null;
     }
 
     /// <summary>One of the distinct tags that no completed rule has closed, each equally likely.</summary>
     public string PickFromExcludedTags(string[] tags)
     {
-        var open = new List<string>(tags.Length);
+        var open = openTags;
+        open.Clear();
         foreach (var tag in tags)
-            if (!open.Contains(tag, StringComparer.Ordinal) && !IsTagCompleted(tag)) open.Add(tag);
+            if (!Contains(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(open), tag) && !IsTagCompleted(tag)) open.Add(tag);
         return open.PickOne();
     }
 
@@ -176,7 +199,7 @@ public class LevelGenerator : Component
         return templatesByTag[tag] = [.. list];
     }
 
-    static bool Contains(string[] tags, string tag)
+    static bool Contains(ReadOnlySpan<string> tags, string tag)
     {
         foreach (var t in tags)
             if (string.Equals(t, tag, StringComparison.Ordinal)) return true;
@@ -236,6 +259,16 @@ public class LevelGenerator : Component
             grid.Add(c);
         }
     }
+
+    /// <summary>As <see cref="RegistrerNewDeadEnd"/> with the colliders of <paramref name="bounds"/>, without listing them first.</summary>
+    internal void RegisterDeadEnd(Bounds bounds)
+    {
+        DeadEndCount++;
+        int from = DeadEndColliders.Count;
+        bounds.CollectColliders(DeadEndColliders);
+        for (int i = from; i < DeadEndColliders.Count; i++) grid.Add(DeadEndColliders[i]);
+    }
+
 
     /// <summary>Authoring: an instance of the resource "SectionTemplate" (shipped as sections/SectionTemplate) at the origin.</summary>
     public GameObject AddSectionTemplate() => AddTemplate("SectionTemplate", "sections/SectionTemplate");

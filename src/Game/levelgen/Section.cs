@@ -34,13 +34,16 @@ public class Section : Component
         var generator = LevelGenerator!;
         var exits = Exits ?? throw new InvalidOperationException($"Section:: '{Name}' has no Exits");
         // taken once: the pieces attached below hang under the exit points for a moment
-        foreach (var exit in exits.ExitSpots)
+        var spots = generator.RentExitList();
+        exits.CollectExitSpots(spots);
+        foreach (var exit in spots)
         {
             if (generator.LevelSize <= 0) PlaceDeadEnd(exit);
             else if (order >= generator.MaxAllowedOrder) PlaceDeadEnd(exit);
             else if (RandomService.RollD100(DeadEndChance)) PlaceDeadEnd(exit);
             else GenerateSection(exit);
         }
+        generator.ReturnExitList(spots);
     }
 
     public void GenerateSection(Transform exit)

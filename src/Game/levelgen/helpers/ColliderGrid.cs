@@ -7,24 +7,37 @@ namespace LevelGenerator.Scripts.Helpers;
 /// A uniform grid over the ground plane of placed bounding boxes, so the overlap test looks only at the
 /// boxes near a candidate. It answers exactly as a scan over every box would: touching boxes intersect.
 /// </summary>
+/// <remarks>
+/// Flat arrays rather than a list per cell: a pass files a few hundred boxes into a fresh grid, and the
+/// small lists and their growth were most of what registration allocated.
+/// </remarks>
 public sealed class ColliderGrid(float cellSize = 4f)
 {
     // a box spanning more cells than this is kept aside and always checked
     const int MaxSpan = 32;
 
-    readonly Dictionary<(int x, int z), List<int>> cells = [];
-    readonly List<(Box box, Collider collider)> entries = [];
+    // each cell's first node; a node names an entry and the next node of its cell (-1 ends)
+    readonly Dictionary<long, int> cells = [];
+    int[] nodeEntry = [];
+    int[] nodeNext = [];
+    int nodeCount;
+    Box[] boxes = [];
+    Collider[] colliders = [];
+    int count;
     readonly List<int> oversized = [];
-    readonly HashSet<Collider> known = new(ReferenceEqualityComparer.Instance);
+    // by instance id: hashing the objects themselves would give each new collider a header hash
+    readonly HashSet<int> known = [];
     int[] visited = [];
     int stamp;
 
-    public int Count => entries.Count;
+    public int Count => count;
 
     public void Clear()
     {
         cells.Clear();
-        entries.Clear();
+        nodeCount = 0;
+        Array.Clear(colliders, 0, count);
+        count = 0;
         oversized.Clear();
         known.Clear();
     }
@@ -32,10 +45,18 @@ public sealed class ColliderGrid(float cellSize = 4f)
     /// <summary>Adds a collider with its world box as it is now; a collider already added is ignored.</summary>
     public void Add(Collider collider)
     {
-        if (!known.Add(collider)) return;
+        if (!known.Add(collider.InstanceId)) return;
         var box = collider.Bounds;
-        int index = entries.Count;
-        entries.Add((box, collider));
+        int index = count;
+        if (index == boxes.Length)
+        {
+            int size = Math.Max(256, index * 2);
+            Array.Resize(ref boxes, size);
+            Array.Resize(ref colliders, size);
+        }
+        boxes[index] = box;
+        colliders[index] = collider;
+        count++;
         if (!TryCells(box, out int x0, out int z0, out int x1, out int z1))
         {
             oversized.Add(index);
@@ -44,8 +65,16 @@ public sealed class ColliderGrid(float cellSize = 4f)
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
-                if (!cells.TryGetValue((x, z), out var list)) cells[(x, z)] = list = [];
-                list.Add(index);
+                if (nodeCount == nodeEntry.Length)
+                {
+                    int size = Math.Max(1024, nodeCount * 2);
+                    Array.Resize(ref nodeEntry, size);
+                    Array.Resize(ref nodeNext, size);
+                }
+                ref int head = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(cells, Key(x, z), out bool existed);
+                nodeEntry[nodeCount] = index;
+                nodeNext[nodeCount] = existed ? head : -1;
+                head = nodeCount++;
             }
     }
 
@@ -56,18 +85,19 @@ public sealed class ColliderGrid(float cellSize = 4f)
             if (Hits(i, probe, ignore)) return true;
         if (!TryCells(probe, out int x0, out int z0, out int x1, out int z1))
         {
-            for (int i = 0; i < entries.Count; i++)
+            for (int i = 0; i < count; i++)
                 if (Hits(i, probe, ignore)) return true;
             return false;
         }
-        if (visited.Length < entries.Count) visited = new int[Math.Max(entries.Count, visited.Length * 2)];
+        if (visited.Length < count) visited = new int[Math.Max(count, visited.Length * 2)];
         if (++stamp == int.MaxValue) { Array.Clear(visited); stamp = 1; }
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
-                if (!cells.TryGetValue((x, z), out var list)) continue;
-                foreach (int i in list)
+                if (!cells.TryGetValue(Key(x, z), out int node)) continue;
+                for (; node >= 0; node = nodeNext[node])
                 {
+                    int i = nodeEntry[node];
                     if (visited[i] == stamp) continue;
                     visited[i] = stamp;
                     if (Hits(i, probe, ignore)) return true;
@@ -76,10 +106,12 @@ public sealed class ColliderGrid(float cellSize = 4f)
         return false;
     }
 
+    static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+
     bool Hits(int i, Box probe, List<Collider> ignore)
     {
-        var (box, collider) = entries[i];
-        if (!box.Intersects(probe)) return false;
+        if (!boxes[i].Intersects(probe)) return false;
+        var collider = colliders[i];
         foreach (var c in ignore)
             if (ReferenceEquals(c, collider)) return false;
         return true;

@@ -11,5 +11,9 @@ public static class ExtensionMethods
         return array[i];
     }
 
+    /// <summary>As above, for a list, without copying it first: the same draw, and the same error when empty.</summary>
+    public static T PickOne<T>(this List<T> list) =>
+        list.Count == 0 ? Array.Empty<T>().PickOne() : list[RandomService.GetRandom(0, list.Count)];
+
     public static bool IsEmpty<T>(this IEnumerable<T> sequence) => !sequence.Any();
 }
