@@ -252,23 +252,25 @@ public class LevelGenerator : Component
 
     public void RegistrerNewDeadEnd(IEnumerable<Collider> colliders)
     {
-        DeadEndCount++;
-        foreach (var c in colliders)
-        {
-            DeadEndColliders.Add(c);
-            grid.Add(c);
-        }
+        int from = DeadEndColliders.Count;
+        DeadEndColliders.AddRange(colliders);
+        FileDeadEnd(from);
     }
 
     /// <summary>As <see cref="RegistrerNewDeadEnd"/> with the colliders of <paramref name="bounds"/>, without listing them first.</summary>
     internal void RegisterDeadEnd(Bounds bounds)
     {
-        DeadEndCount++;
         int from = DeadEndColliders.Count;
         bounds.CollectColliders(DeadEndColliders);
-        for (int i = from; i < DeadEndColliders.Count; i++) grid.Add(DeadEndColliders[i]);
+        FileDeadEnd(from);
     }
 
+    // counts the dead end whose colliders were appended from index from, and files them in the grid
+    void FileDeadEnd(int from)
+    {
+        DeadEndCount++;
+        for (int i = from; i < DeadEndColliders.Count; i++) grid.Add(DeadEndColliders[i]);
+    }
 
     /// <summary>Authoring: an instance of the resource "SectionTemplate" (shipped as sections/SectionTemplate) at the origin.</summary>
     public GameObject AddSectionTemplate() => AddTemplate("SectionTemplate", "sections/SectionTemplate");

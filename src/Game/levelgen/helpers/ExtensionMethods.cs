@@ -6,14 +6,13 @@ public static class ExtensionMethods
     /// <summary>A uniformly chosen element; exactly one draw. An empty sequence fails with an index error.</summary>
     public static T PickOne<T>(this IEnumerable<T> sequence)
     {
-        var array = sequence as T[] ?? sequence.ToArray();
-        int i = RandomService.GetRandom(0, array.Length);
-        return array[i];
+        // arrays and lists are read in place: the pass picks hundreds of times
+        var items = sequence as IReadOnlyList<T> ?? sequence.ToArray();
+        int i = RandomService.GetRandom(0, items.Count);
+        // the same error for every kind of sequence, as indexing an empty array gives
+        if (items.Count == 0) throw new IndexOutOfRangeException();
+        return items[i];
     }
-
-    /// <summary>As above, for a list, without copying it first: the same draw, and the same error when empty.</summary>
-    public static T PickOne<T>(this List<T> list) =>
-        list.Count == 0 ? Array.Empty<T>().PickOne() : list[RandomService.GetRandom(0, list.Count)];
 
     public static bool IsEmpty<T>(this IEnumerable<T> sequence) => !sequence.Any();
 }
