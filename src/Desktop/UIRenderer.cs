@@ -10,8 +10,7 @@ namespace Sunyi.Desktop;
 /// <summary>Draws the UI model over the 3D view: canvases bottom first, each tree in order (later siblings on top).</summary>
 internal sealed class UIRenderer(GpuResources gpu, FontCache fonts)
 {
-    readonly List<Graphic> drawList = [];
-    readonly List<Slider> bareSliders = [];
+    readonly List<Component> drawList = [];
     readonly System.Runtime.CompilerServices.ConditionalWeakTable<Text, Layout> layouts = new();
 
     /// <summary>A label's lines as last laid out; redone only when the text, the box or the size change.</summary>
@@ -31,35 +30,23 @@ internal sealed class UIRenderer(GpuResources gpu, FontCache fonts)
         foreach (var canvas in world.UI.DrawOrder())
         {
             drawList.Clear();
-            bareSliders.Clear();
-            Collect(canvas.Transform);
-            foreach (var g in drawList)
+            // the event system hit-tests this same list
+            UISystem.CollectDrawn(canvas.Transform, drawList);
+            foreach (var c in drawList)
             {
-                switch (g)
+                switch (c)
                 {
                     case EImage img:
                         DrawImage(img);
                         if (world.UI.Hovered is { } hb && hb.GameObject == img.GameObject) DrawHover(hb, img);
                         break;
                     case Text t: DrawText(t, canvas.ScaleFactor); break;
+                    case Slider s: DrawDefaultSlider(s); break;
                 }
             }
-            foreach (var s in bareSliders) DrawDefaultSlider(s);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-    }
-
-    void Collect(Transform t)
-    {
-        var go = t.GameObject;
-        if (!go.ActiveSelf) return;
-        foreach (var c in go.Components)
-        {
-            if (c is Graphic g && g.Enabled) drawList.Add(g);
-            else if (c is Slider s && s.Enabled && s.fillRect is null && s.handleRect is null) bareSliders.Add(s);
-        }
-        foreach (var child in t.Children) Collect(child);
     }
 
     static EColor Tint(Graphic g)

@@ -272,6 +272,32 @@ public sealed class UITests
     }
 
     [Fact]
+    public void ASliderDrawnWithoutAnImageTakesThePointerUnlessSomethingIsDrawnOverIt()
+    {
+        var f = new UIFixture();
+        var s = f.Rect("Slider", new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(200, 20), image: false).AddComponent<Slider>();
+        Assert.True(s.DrawsOwnTrack);
+        f.Tap(Centre + new Vector2(50, 0));
+        Assert.Equal(0.75f, s.value, 3);
+        var drawn = new List<Component>();
+        UISystem.CollectDrawn(f.Canvas.Transform, drawn);
+        Assert.Equal([s], drawn);
+
+        // a later sibling is drawn over it and takes the hit
+        var cover = f.Box("Cover", new Vector2(-50, 0), 40);
+        f.Tap(Centre + new Vector2(-50, 0));
+        Assert.Equal(0.75f, s.value, 3);
+        Assert.Equal(cover, f.W.UI.Raycast(Centre + new Vector2(-50, 0)));
+
+        // with a handle of its own it draws no track: only its images take the pointer
+        s.handleRect = f.Rect("Handle", new(0, 0), new(0, 1), new(0.5f, 0.5f), Vector2.Zero, new(20, 0), s.Transform).GetComponent<RectTransform>();
+        Assert.False(s.DrawsOwnTrack);
+        s.UpdateVisuals();
+        Assert.Null(f.W.UI.Raycast(Centre + new Vector2(-20, 0)));
+        Assert.Equal("Handle", f.W.UI.Raycast(Centre + new Vector2(50, 0))!.Name);
+    }
+
+    [Fact]
     public void SliderMovesItsFillAndHandle()
     {
         var f = new UIFixture();

@@ -75,8 +75,6 @@ public sealed class FlowFixture : ServicesTest
         var pause = Widget<RectTransform>(overlay, "Pause").GameObject;
         var volume = Widget<Slider>(pause, "VolumeSlider");
         var sensitivity = Widget<Slider>(pause, "Sensitivity");
-        sensitivity.minValue = 0.1f;
-        sensitivity.maxValue = 2f;
         volume.onValueChanged.AddListener(_ => Game.OnChangeVolume());
         sensitivity.onValueChanged.AddListener(_ => Game.OnSensitivity());
         pause.SetActive(false);

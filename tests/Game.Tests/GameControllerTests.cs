@@ -56,8 +56,8 @@ public class GameControllerTests
 
     [Theory]
     [InlineData(0.3f, 0.3f, 1.2f, 1.2f)]
-    [InlineData(1.7f, 1f, 5f, 2f)]
-    [InlineData(-2f, 0f, 0f, 0.1f)]
+    [InlineData(1.7f, 1f, 5f, LookSensitivity.Max)]
+    [InlineData(-2f, 0f, 0f, LookSensitivity.Min)]
     public void Stored_settings_are_clamped_by_the_sliders(float storedVolume, float volume, float storedSensitivity, float sensitivity)
     {
         using var f = new FlowFixture();

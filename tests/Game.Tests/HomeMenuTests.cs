@@ -16,7 +16,7 @@ public class HomeMenuTests : ServicesTest
     }
 
     /// <summary>A home layout with <paramref name="entries"/> locked level entries.</summary>
-    void BuildHome(int entries = 5, float sensitivityMax = 10f)
+    void BuildHome(int entries = 5)
     {
         var root = world.CreateObject("HomeMenu");
         root.AddComponent<RectTransform>();
@@ -41,8 +41,6 @@ public class HomeMenuTests : ServicesTest
         var settings = Child("Settings", root);
         var volume = Child("VolumeSlider", settings).AddComponent<Slider>();
         var sens = Child("Sensitivity", settings).AddComponent<Slider>();
-        sens.minValue = 0.5f;
-        sens.maxValue = sensitivityMax;
         var topbar = Child("Topbar", root);
         foreach (var tab in new[] { "Home", "Stage", "Tools" }) Child("Highlighted", Child(tab, topbar));
         Child("Loading", root).AddComponent<Image>();
@@ -133,16 +131,17 @@ public class HomeMenuTests : ServicesTest
     }
 
     [Theory]
-    [InlineData(null, null, 1f, 5f, 10f)]
-    [InlineData(0.25f, 2.5f, 0.25f, 2.5f, 10f)]
-    [InlineData(null, null, 1f, 4f, 4f)]
-    public void Sliders_show_the_stored_values_or_their_defaults(float? volume, float? sensitivity, float expectVolume, float expectSensitivity, float sensitivityMax)
+    [InlineData(null, null, 1f, LookSensitivity.Default)]
+    [InlineData(0.25f, 2.5f, 0.25f, 2.5f)]
+    [InlineData(null, 7f, 1f, LookSensitivity.Max)] // stored by an older home slider: shown at the end of the one range
+    [InlineData(null, 0.01f, 1f, LookSensitivity.Min)]
+    public void Sliders_show_the_stored_values_or_their_defaults(float? volume, float? sensitivity, float expectVolume, float expectSensitivity)
     {
         if (volume is float v) world.Prefs.SetFloat(HomeMenu.VolumeKey, v);
         if (sensitivity is float s) world.Prefs.SetFloat(HomeMenu.SensitivityKey, s);
         world.Audio.ListenerVolume = 0.3f;
         world.Time.TimeScale = 0f;
-        BuildHome(sensitivityMax: sensitivityMax);
+        BuildHome();
         Assert.Equal(1f, world.Time.TimeScale);
         Assert.Equal(expectVolume, menu.volumeSlider!.value);
         Assert.Equal(expectVolume, world.Audio.ListenerVolume);
@@ -157,10 +156,10 @@ public class HomeMenuTests : ServicesTest
     {
         BuildHome();
         menu.volumeSlider!.value = 0.4f;
-        menu.mouseSlider!.value = 7f;
+        menu.mouseSlider!.value = 2f;
         Assert.Equal(0.4f, world.Prefs.GetFloat(HomeMenu.VolumeKey));
         Assert.Equal(0.4f, world.Audio.ListenerVolume);
-        Assert.Equal(7f, world.Prefs.GetFloat(HomeMenu.SensitivityKey));
+        Assert.Equal(2f, world.Prefs.GetFloat(HomeMenu.SensitivityKey));
         Assert.False(File.Exists(world.Prefs.FilePath));
     }
 

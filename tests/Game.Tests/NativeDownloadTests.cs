@@ -121,6 +121,17 @@ public class NativeDownloadTests : ServicesTest
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("Remote switch"));
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("  ")]
+    public void No_address_asks_nothing_and_keeps_ads_off(string address)
+    {
+        using var log = Log.Capture();
+        Assert.Equal(("", 1, false), StartUp(address));
+        Assert.Equal(["Remote ads switch: no address set; ads stay off"], log.Entries.Where(e => e.Message.StartsWith("Remote")).Select(e => e.Message));
+        Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info);
+    }
+
     [Fact]
     public void Offline_mode_answers_without_fetching()
     {

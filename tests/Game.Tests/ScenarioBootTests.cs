@@ -4,28 +4,6 @@ using Xunit;
 /// <summary>From the first frame of a first run to a playable level, and from a won level back to the menu.</summary>
 public class ScenarioBootTests : ScenarioTest
 {
-    /// <summary>The splash screen of a first run up to the home menu: switch fetched, ads loaded, consent given.</summary>
-    void SplashToHome()
-    {
-        Boot(adsOn: false);
-        Assert.Equal("Splash", game.Scenes.ActiveScene);
-        Frames();
-        native.Answer("ON"); // the remote ads switch
-        Until(() => Shown("PrivacyDialog") is not null, what: "the privacy dialog");
-        Assert.Equal("ON", game.Prefs.GetString(AdsManager.AdmobEnableKey, ""));
-        Assert.NotNull(Shown("Skip")); // the continue button is up, under the dialog
-
-        Click(Shown("ContinueButton")!);
-        Frames(); // the dialog's answer runs at the next frame
-        Assert.Null(Shown("PrivacyDialog"));
-        Assert.Equal(1, game.Prefs.GetInt(Constant.IsPrivacyAgree, 0));
-
-        Click(Shown("Skip")!);
-        WaitForScene("HomeScene");
-        Assert.True(CloseInterstitial(), "no interstitial on the start page");
-        Assert.NotNull(Shown("StartScreen"));
-    }
-
     void ChooseLevel(int level)
     {
         if (Shown("Play") is { } play) Click(play);

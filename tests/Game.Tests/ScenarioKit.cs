@@ -17,8 +17,11 @@ public abstract class ScenarioTest : ServicesTest
     protected World game = null!;
     protected readonly LogCapture log = Log.Capture();
 
-    /// <summary>Boots the shipped content; <paramref name="level"/> starts that level directly (as --level does).</summary>
-    protected World Boot(int? level = null, bool adsOn = true, int seed = Seed)
+    /// <summary>
+    /// Boots the shipped content; <paramref name="level"/> starts that level directly (as --level does).
+    /// <paramref name="ads"/> replaces the filled test ads (see <see cref="DesktopAds"/>).
+    /// </summary>
+    protected World Boot(int? level = null, bool adsOn = true, int seed = Seed, IAdSdk? ads = null)
     {
         TextLang.Reset();
         SaveSystem.Reset();
@@ -27,13 +30,39 @@ public abstract class ScenarioTest : ServicesTest
         LaunchOptions.Level = level;
         TouchControlsVisibility.Reset();
         Tapvane.Tapvane_Manager.Reset();
-        AdSdk.Current = new DesktopAdSdk(AdsMode.Fill) { MinDelay = 0, MaxDelay = 0, Activity = () => game, Schedule = (_, answer) => game.Post(answer) };
+        AdSdk.Current = ads ?? DesktopAds(AdsMode.Fill);
         NativePlugin.AlertDialogBridge = new DesktopAlertDialogBridge();
         game = GameBoot.CreateWorld();
         game.Random.InitState(seed);
         if (adsOn) game.Prefs.SetString(AdsManager.AdmobEnableKey, "ON");
         GameBoot.Start(game);
         return game;
+    }
+
+    /// <summary>The desktop test ads behaving as <paramref name="mode"/> says, each answer at the next frame.</summary>
+    protected DesktopAdSdk DesktopAds(AdsMode mode) =>
+        new(mode) { MinDelay = 0, MaxDelay = 0, Activity = () => game, Schedule = (_, answer) => game.Post(answer) };
+
+    /// <summary>The splash screen of a first run up to the home menu: switch fetched, ads loaded, consent given.</summary>
+    protected void SplashToHome()
+    {
+        Boot(adsOn: false);
+        Assert.Equal("Splash", game.Scenes.ActiveScene);
+        Frames();
+        native.Answer("ON"); // the remote ads switch
+        Until(() => Shown("PrivacyDialog") is not null, what: "the privacy dialog");
+        Assert.Equal("ON", game.Prefs.GetString(AdsManager.AdmobEnableKey, ""));
+        Assert.NotNull(Shown("Skip")); // the continue button is up, under the dialog
+
+        Click(Shown("ContinueButton")!);
+        Frames(); // the dialog's answer runs at the next frame
+        Assert.Null(Shown("PrivacyDialog"));
+        Assert.Equal(1, game.Prefs.GetInt(Constant.IsPrivacyAgree, 0));
+
+        Click(Shown("Skip")!);
+        WaitForScene("HomeScene");
+        Assert.True(CloseInterstitial(), "no interstitial on the start page");
+        Assert.NotNull(Shown("StartScreen"));
     }
 
     /// <summary>

@@ -44,6 +44,9 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler
     /// <summary>Optional: placed at the value along the slider.</summary>
     public RectTransform? handleRect;
 
+    /// <summary>With neither a fill nor a handle the slider has no look of its own: the renderer draws a track and knob for it.</summary>
+    public bool DrawsOwnTrack => fillRect is null && handleRect is null;
+
     public float value
     {
         get => Clamp(m_Value);

@@ -5,7 +5,8 @@ namespace Sunyi.Engine;
 /// <summary>
 /// The event system: hit-tests pointers against the UI from the top (higher sort order first,
 /// later siblings above earlier ones) and sends down, up, click and drag events to handlers.
-/// The topmost graphic that catches hits decides; handlers are looked up from it towards the root.
+/// The topmost element that catches hits decides (a graphic that is a raycast target, or a slider that
+/// draws its own track); handlers are looked up from it towards the root.
 /// </summary>
 public sealed class UISystem(World world)
 {
@@ -38,26 +39,27 @@ public sealed class UISystem(World world)
         return order;
     }
 
-    /// <summary>The graphics under a window position, topmost first.</summary>
-    public List<Graphic> RaycastAll(Vector2 screen)
+    /// <summary>The elements that catch hits under a window position, topmost first.</summary>
+    public List<Component> RaycastAll(Vector2 screen)
     {
-        var hits = new List<Graphic>();
+        var hits = new List<Component>();
         var sorted = DrawOrder().ToArray();
+        var drawn = new List<Component>();
         for (int ci = sorted.Length - 1; ci >= 0; ci--)
         {
-            var drawn = new List<Graphic>();
-            Collect(sorted[ci].Transform, drawn);
+            drawn.Clear();
+            CollectDrawn(sorted[ci].Transform, drawn);
             for (int i = drawn.Count - 1; i >= 0; i--)
             {
-                var g = drawn[i];
-                if (!g.raycastTarget) continue;
-                if (g.RectTransform is { } rt && rt.ScreenRect.Contains(screen)) hits.Add(g);
+                var c = drawn[i];
+                if (c is Graphic { raycastTarget: false }) continue;
+                if (c.GetComponent<RectTransform>() is { } rt && rt.ScreenRect.Contains(screen)) hits.Add(c);
             }
         }
         return hits;
     }
 
-    /// <summary>The topmost graphic under a window position, or null.</summary>
+    /// <summary>The topmost element under a window position, or null.</summary>
     public GameObject? Raycast(Vector2 screen)
     {
         var hits = RaycastAll(screen);
@@ -70,13 +72,18 @@ public sealed class UISystem(World world)
     /// <summary>True while pointer <paramref name="id"/> is held on a UI element.</summary>
     public bool IsPointerCaptured(int id) => pressed.TryGetValue(id, out var e) && e.PointerPress is not null;
 
-    static void Collect(Transform t, List<Graphic> into)
+    /// <summary>
+    /// What is drawn below <paramref name="root"/>, in drawing order (tree order: later siblings on top): the
+    /// enabled graphics and the sliders that draw their own track. The renderer draws this list and the
+    /// hit test walks it, so whatever is seen can take the pointer.
+    /// </summary>
+    public static void CollectDrawn(Transform root, List<Component> into)
     {
-        var go = t.GameObject;
+        var go = root.GameObject;
         if (!go.ActiveSelf) return;
         foreach (var c in go.Components)
-            if (c is Graphic g && g.Enabled) into.Add(g);
-        foreach (var child in t.Children) Collect(child, into);
+            if (c.Enabled && (c is Graphic || c is Slider { DrawsOwnTrack: true })) into.Add(c);
+        foreach (var child in root.Children) CollectDrawn(child, into);
     }
 
     /// <summary>The button under the free mouse cursor, or null (also while the cursor is captured for looking).</summary>

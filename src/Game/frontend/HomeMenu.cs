@@ -9,7 +9,7 @@ using Sunyi.Engine;
 public class HomeMenu : Component
 {
     public const string VolumeKey = "VolumeSaved";
-    public const string SensitivityKey = "SensitivitySaved";
+    public const string SensitivityKey = LookSensitivity.Key;
 
     static readonly string[] pages = ["StartScreen", "SelectChapter", "Settings"];
     static readonly string[] markers = ["Topbar/Home/Highlighted", "Topbar/Stage/Highlighted", "Topbar/Tools/Highlighted"];
@@ -38,7 +38,9 @@ public class HomeMenu : Component
             volumeSlider.SetValueWithoutNotify(1f);
             World.Audio.ListenerVolume = 1f;
         }
-        mouseSlider.SetValueWithoutNotify(World.Prefs.HasKey(SensitivityKey) ? World.Prefs.GetFloat(SensitivityKey, 0.5f) : 5f);
+        // the same range and default as the level's pause slider and the controller: a value stored here means the same there
+        LookSensitivity.Fit(mouseSlider);
+        mouseSlider.SetValueWithoutNotify(World.Prefs.GetFloat(SensitivityKey, LookSensitivity.Default));
 
         FrontendScene.Require(this, "Loading").SetActive(false);
     }

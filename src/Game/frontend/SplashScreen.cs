@@ -15,6 +15,10 @@ public class SplashScreen : Component
     int adLoaded;
     bool isLoading = true;
     RectTransform? bar;
+    bool hideStarted;
+
+    /// <summary>Real seconds the splash waits for ad results before it goes on without them (offline, no fill).</summary>
+    public float adsWaitLimit = 10f;
 
     /// <summary>Handlers of the privacy dialog's answer.</summary>
     public static event Action<int>? onClickEvent;
@@ -48,6 +52,7 @@ public class SplashScreen : Component
             Log.Error("SplashScreen: no AdsManager in the first scene; waiting for ads that never come");
 
         StartSequence(drawProgress(true));
+        StartSequence(boundAdsWait());
         FrontendScene.Require(this, "Loading").SetActive(false);
     }
 
@@ -76,8 +81,19 @@ public class SplashScreen : Component
         }
     }
 
+    /// <summary>Ads that never fill (or never start) must not keep the player from the menu: after the limit, go on as if they had answered.</summary>
+    IEnumerator boundAdsWait()
+    {
+        yield return Wait.RealSeconds(adsWaitLimit);
+        if (!isLoading || hideStarted) yield break;
+        Log.Info($"SplashScreen: no ads after {adsWaitLimit:0.#} s; going on without them");
+        isLoading = false;
+        StartSequence(HideSplash(2));
+    }
+
     public IEnumerator HideSplash(int secs)
     {
+        hideStarted = true;
         yield return Wait.Seconds(secs);
         if (!Tools.isPrivacyAgree(false)) showPrivacyDialog();
         loading!.Transform.Parent!.GameObject.SetActive(false);

@@ -10,7 +10,7 @@ public partial class MainGame : Component
 {
     public const string PlayerMissing = "You should add Gameobject with Tag Player - Current not found";
     public const string VolumeKey = "VolumeSaved";
-    public const string SensitivityKey = "SensitivitySaved";
+    public const string SensitivityKey = LookSensitivity.Key;
     public const string HomeScene = "HomeScene";
 
     public bool enableJumpscare = true;
@@ -63,6 +63,7 @@ public partial class MainGame : Component
         jumpscareText.GameObject.SetActive(false);
         volumeSlider = Widget<Slider>("ScreenOverlay/Pause/VolumeSlider");
         sensitivitySlider = Widget<Slider>("ScreenOverlay/Pause/Sensitivity");
+        LookSensitivity.Fit(sensitivitySlider);
 
         // the sliders are set without raising their change events: start applies, it does not store
         float volume = 1f;
@@ -81,7 +82,7 @@ public partial class MainGame : Component
         if (firstPersonController == null) Log.Error("MainGame: the Player has no FirstPersonController; look sensitivity is not applied");
         else if (World.Prefs.HasKey(SensitivityKey))
         {
-            sensitivitySlider.SetValueWithoutNotify(World.Prefs.GetFloat(SensitivityKey, 0.5f));
+            sensitivitySlider.SetValueWithoutNotify(World.Prefs.GetFloat(SensitivityKey, LookSensitivity.Default));
             firstPersonController.mouseSensitivity = sensitivitySlider.value;
         }
         else sensitivitySlider.SetValueWithoutNotify(firstPersonController.mouseSensitivity);

@@ -26,7 +26,7 @@ public class FirstPersonController : Component
     /// <summary>How fast the camera follows a change of capsule height, units per second.</summary>
     public float cameraHeightSpeed = 5f;
     /// <summary>The player's look sensitivity (the settings slider writes it).</summary>
-    public float mouseSensitivity = 0.5f;
+    public float mouseSensitivity = LookSensitivity.Default;
     /// <summary>Degrees of turn per pixel of mouse or pad movement at sensitivity 1.</summary>
     public float degreesPerPixel = 0.3f;
     /// <summary>Degrees per second of turn at full deflection of the right stick and sensitivity 1.</summary>

@@ -5,7 +5,8 @@ using Sunyi.Engine;
 
 /// <summary>
 /// Desktop stand-in of the native "Tools": the host's network state, an in-game "no network" dialog,
-/// and the remote switch fetched over HTTP(S) on a background thread with a timeout and a size cap.
+/// and the remote switch fetched over HTTP(S) on a background thread with a timeout and a size cap
+/// (no address: nothing is fetched and the answer keeps ads off).
 /// </summary>
 public sealed class DesktopNativeTools(bool offline = false) : INativeTools
 {
@@ -62,6 +63,13 @@ public sealed class DesktopNativeTools(bool offline = false) : INativeTools
 
     public void DownloadFile(int publishPosition, string address, INativeDownloadListener listener)
     {
+        // a build with no address of its own asks nothing of the network: no ads, and no request anywhere
+        if (string.IsNullOrWhiteSpace(address))
+        {
+            Log.Info("Remote ads switch: no address set; ads stay off");
+            listener.onDownloadFile(FailedAnswer);
+            return;
+        }
         _ = Task.Run(async () =>
         {
             string value;
