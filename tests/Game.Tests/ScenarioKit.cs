@@ -203,7 +203,7 @@ public abstract class ScenarioTest : ServicesTest
     protected string Label => Interact.InteractionLabelText?.text ?? "";
 
     /// <summary>Runs the level until its loading screen is gone (the level was accepted) and confirms the briefing.</summary>
-    protected void EnterLevel()
+    protected void EnterLevel(bool confirmBriefing = true)
     {
         bool Accepted() => game.Find("GamePlay") is { } gp && gp.GetComponent<MainGame>() is { loadingScreen: { } l } && !l.ActiveSelf;
         bool AdUp() => game.FindObjectOfType<TestAdScreen>() is { } ad && ad.GameObject.Name == "TestInterstitialAd";
@@ -214,7 +214,7 @@ public abstract class ScenarioTest : ServicesTest
             if (!Accepted()) CloseInterstitial();
         }
         Assert.True(Accepted(), "the level was not accepted");
-        if (game.Find("CurrentTask") is { } task && task.ActiveSelf) Tap(Key.Enter);
+        if (confirmBriefing && game.Find("CurrentTask") is { } task && task.ActiveSelf) Tap(Key.Enter);
     }
 
     /// <summary>Live scene objects of a kind, nearest to the player first.</summary>

@@ -51,10 +51,20 @@ public class LumInteractableActivateScript : LumInteractableBaseScript
     public bool isHeldRequired(GameObject? heldItem)
     {
         if (!isRequireItem()) return true;
-        if (string.IsNullOrEmpty(onRequiredMissing)) onRequiredMissing = TextLang.missing_obj ?? "";
+        requiredMissingText();
         if (heldItem == null) return false;
         var item = heldItem!.GetComponent<LumInteractableInventoryItemScript>();
         return item is not null && item.getMyInventoryType() == inventoryRequired;
+    }
+
+    /// <summary>
+    /// What is shown when the object is used without its item: the designer's text, else the table's
+    /// "something missing" (kept in <see cref="onRequiredMissing"/> from then on).
+    /// </summary>
+    public string requiredMissingText()
+    {
+        if (string.IsNullOrEmpty(onRequiredMissing)) onRequiredMissing = TextLang.missing_obj ?? "";
+        return onRequiredMissing;
     }
 
     /// <summary>

@@ -16,6 +16,7 @@ public partial class MyInteract
 
         World.Time.TimeScale = 0f;
         dialog.GameObject.SetActive(true);
+        coverHud(true);
         SetDialogText("Dialog/Description", message);
 
         var rewardButton = DialogButton("Dialog/RewardBtn");
@@ -42,9 +43,13 @@ public partial class MyInteract
     {
         var dialog = Transform.Find("Dialog");
         if (dialog != null) dialog.GameObject.SetActive(false);
+        coverHud(isJournal);
         if (isReward && target != null && target.GetComponent<Door>() is { } door) door.postRequiredWithReward();
         World.Time.TimeScale = 1f;
     }
+
+    /// <summary>True while the game dialog is up.</summary>
+    public bool GameDialogOpen => Transform.Find("Dialog") is { } dialog && dialog.GameObject.ActiveSelf;
 
     Button? DialogButton(string path) => Transform.Find(path)?.GameObject.GetComponent<Button>();
 

@@ -23,6 +23,10 @@ public partial class MyInteract
         if (open)
         {
             currentJournalPages = journal!.journalPages ?? [];
+            // with a single page there is nowhere to turn to
+            bool turns = currentJournalPages.Length > 1;
+            if (Picture(journalPreviousButton) is { } previous) previous.Enabled = turns;
+            if (Picture(journalNextButton) is { } next) next.Enabled = turns;
             if (currentJournalPages.Length > 0) ShowJournalPage();
             else
             {
@@ -44,6 +48,7 @@ public partial class MyInteract
         if (flashButton != null) flashButton.SetActive(!open);
         hideHeldObject(open);
         isJournal = open;
+        coverHud(open || GameDialogOpen);
     }
 
     public void swipeJournal(bool forward)

@@ -227,7 +227,9 @@ public partial class MyInteract : Component
     void lookAt(RaycastHit hit)
     {
         var hitObject = hit.GameObject;
-        if (currentRayObject == null || hitObject != currentRayObject)
+        // a put-back place in view whose item left the hand (put away, swapped) is looked at anew
+        bool stalePutback = currentPutbackObject != null && !isPutbackObject(currentPutbackObject!, currentHeldObject);
+        if (currentRayObject == null || hitObject != currentRayObject || stalePutback)
         {
             deactivateReticle();
             currentRayObject = hitObject;
@@ -238,6 +240,8 @@ public partial class MyInteract : Component
                     currentInteractableObject!.GetComponent<LumInteractableBaseScript>()?.removeHighlightMaterial();
                 currentInteractableObject = hitObject;
                 currentInteractionDistance = interactable.interactionDistance;
+                // a put-back place is the target only while it is the thing looked at
+                currentPutbackObject = null;
             }
             else if (currentHeldObject != null && isPutbackObject(hitObject, currentHeldObject))
             {
@@ -519,7 +523,7 @@ public partial class MyInteract : Component
         if (rules.isRequireItem())
         {
             if (target.GetComponent<Door>() is { } door)
-                showGameDialog(door.onRequiredMissing, "Find Key", "Break the Door", door);
+                showGameDialog(door.requiredMissingText(), "Find Key", "Break the Door", door);
         }
         else if (target.GetComponent<Collectible>() is not null)
         {

@@ -83,7 +83,7 @@ public static class NativeUi
         Image(panelRt, PanelColor);
         var panel = panelRt.GameObject;
         Label(Rect(panel, "Title", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -36), new Vector2(-48, 48)), title, 30, TextAnchor.MiddleCenter, new Color(0.85f, 0.2f, 0.18f));
-        var bodyText = Label(Rect(panel, "Body", Vector2.Zero, Vector2.One, new Vector2(0, 10), new Vector2(-64, -200)), body, bodySize, TextAnchor.UpperLeft);
+        var bodyText = Label(Rect(panel, "Body", Vector2.Zero, Vector2.One, new Vector2(0, 13), new Vector2(-64, -170)), body, bodySize, TextAnchor.UpperLeft);
         bodyText.wrap = true;
         bool answered = false;
         float width = 200, gap = 40, total = buttons.Length * width + (buttons.Length - 1) * gap;
