@@ -1,0 +1,94 @@
+using System.Numerics;
+using Sunyi.Engine;
+using Tapvane;
+using Xunit;
+
+/// <summary>
+/// States that the shipped level's own order of events used to break: the briefing hiding the touch controls
+/// before they recorded themselves, health emptied by damage, the countdown running behind the briefing.
+/// </summary>
+public class ShippedLevelFaultTests : ScenarioTest
+{
+    Transform Controls => game.Find("Controller")!.Transform;
+    GameObject Control(string path) => Controls.Find(path)!.GameObject;
+    RectTransform Jump => Control("JumpButton").GetComponent<RectTransform>()!;
+    GameObject? briefing;
+    // kept: a confirmed briefing is inactive, and a search by name does not find it
+    GameObject Briefing => briefing != null ? briefing! : (briefing = game.Find("CurrentTask"))!;
+
+    /// <summary>A finger pressed on <paramref name="from"/>, moved in steps to <paramref name="to"/> and lifted.</summary>
+    void Drag(Vector2 from, Vector2 to)
+    {
+        game.Input.PointerDown(0, from);
+        Frames();
+        for (int i = 1; i <= 5; i++)
+        {
+            game.Input.PointerMove(0, Vector2.Lerp(from, to, i / 5f));
+            Frames();
+        }
+        game.Input.PointerUp(0);
+        Frames();
+    }
+
+    /// <summary>Picks up every package of the level; the last one wins it.</summary>
+    void CollectEveryPackage()
+    {
+        while (!Game.isVictory)
+        {
+            Game.jumpScareTime = 100f; // no jumpscare while the player goes round
+            StandBeforeOne(All<Collectible>());
+            Tap(Key.E);
+        }
+    }
+
+    [Fact]
+    public void A_touch_layout_edited_after_the_briefing_is_saved_whole_and_placed_again_in_the_next_level()
+    {
+        LaunchOptions.Touch = true;
+        Boot(level: 1);
+        EnterLevel();
+        Seconds(1.1f); // the controls record themselves a second after they are shown
+        var names = game.FindObjectsOfType<MobileUIButton>().Select(b => b.Name).Order().ToArray();
+        Assert.Equal(["CrouchButton", "JumpButton", "SprintButton"], names);
+        Assert.All(game.FindObjectsOfType<MobileUIButton>(), b => Assert.True(b.buttonExists, b.Name + " has no record"));
+
+        Touch(Control("EditButton"));
+        Assert.True(Tapvane_Manager.editMode);
+        Touch(Control("JumpButton"));
+        Assert.True(Control("JumpButton").GetComponent<MobileUIButton>()!.isSelected);
+        var slider = Control("ResizeSlider").GetComponent<RectTransform>()!.ScreenRect;
+        Drag(new Vector2(slider.X + slider.Width * 0.5f, slider.Center.Y), new Vector2(slider.X + slider.Width * 0.75f, slider.Center.Y));
+        Assert.Equal(1.55f, Jump.Transform.LocalScale.X, 3);
+        var start = Jump.ScreenRect.Center;
+        Drag(start, start + new Vector2(-200, -120));
+        var placed = Jump.anchoredPosition;
+        Assert.True(Vector2.Distance(placed, new Vector2(-390, 160)) > 100, $"the jump button stayed at {placed}");
+        Touch(Control("ResizeSlider/SaveLayoutButton"));
+        Assert.True(log.Contains("Saved Data " + Tapvane.SaveSystem.PathIn(game.Application.PersistentDataPath)));
+
+        var file = Tapvane.SaveSystem.LoadData(game.Application.PersistentDataPath)!;
+        Assert.Equal(names, file.customizableButtonsList.Select(r => r.buttonName).Order());
+        var saved = file.customizableButtonsList.Single(r => r.buttonName == "JumpButton");
+        Assert.Equal((placed.X, placed.Y, 1.55f, 1.55f), (saved.buttonPosX, saved.buttonPosY, saved.buttonWidth, saved.buttonHeight));
+
+        CollectEveryPackage();
+        Until(() => Game.victory!.ActiveSelf, what: "the victory panel");
+        Touch(Game.Transform.Find("ScreenOverlay/Victory/Next")!.GameObject);
+        WaitForScene("Level2");
+        Assert.True(log.Contains("Data was loaded successfully"));
+        EnterLevel();
+        Seconds(1.1f);
+        Assert.Equal(placed, Jump.anchoredPosition);
+        Assert.Equal(new Vector2(1.55f, 1.55f), new Vector2(Jump.Transform.LocalScale.X, Jump.Transform.LocalScale.Y));
+
+        // edit mode outlives the level: the new level's edit button and slider say so, and one tap leaves it
+        Assert.True(Tapvane_Manager.editMode);
+        Assert.Equal("Exit Layout Edit Mode", Control("EditButton/Label").GetComponent<Text>()!.text);
+        Assert.True(Control("ResizeSlider").ActiveSelf);
+        Touch(Control("EditButton"));
+        Assert.False(Tapvane_Manager.editMode);
+        Assert.Equal("Enter Layout Edit Mode", Control("EditButton/Label").GetComponent<Text>()!.text);
+        Assert.False(Control("ResizeSlider").ActiveSelf);
+        NoErrors();
+    }
+}
