@@ -91,4 +91,88 @@ public class ShippedLevelFaultTests : ScenarioTest
         Assert.False(Control("ResizeSlider").ActiveSelf);
         NoErrors();
     }
+
+    [Fact]
+    public void The_H_key_taking_the_last_point_ends_the_level_as_a_jumpscare_does_and_a_rewarded_ad_buys_one_more()
+    {
+        Boot(level: 1);
+        EnterLevel();
+        Health.currentHealth = 2;
+        Tap(Key.H);
+        Assert.Equal(1, Health.currentHealth);
+        Assert.False(Game.gameOver!.ActiveSelf);
+        Seconds(Health.coolDown + 0.1f);
+
+        log.Clear();
+        Tap(Key.H);
+        Assert.Equal(0, Health.currentHealth);
+        Assert.True(Game.gameOver!.ActiveSelf, "the player walks on at health 0");
+        Assert.Equal(0f, game.Time.TimeScale);
+        Assert.True(log.Contains("Call Show Banner True"));
+        Assert.True(log.Contains("Call Show intersitial"));
+        CloseInterstitial();
+        Seconds(2f);
+        Tap(Key.H);
+        Assert.Equal(0, Health.currentHealth);
+
+        Until(() => AdsManager.Instance!.HasRewardAd(), what: "a rewarded ad");
+        Frames();
+        Click(Game.Transform.Find("ScreenOverlay/GameOver/Continue")!.GameObject);
+        Until(() => !Game.gameOver!.ActiveSelf, what: "the reward");
+        Assert.Equal(1, Health.currentHealth);
+        Assert.Equal(1f, game.Time.TimeScale);
+        NoErrors();
+    }
+
+    [Fact]
+    public void The_H_key_does_nothing_while_the_game_is_paused()
+    {
+        Boot(level: 1);
+        EnterLevel();
+        Health.currentHealth = 1;
+        Tap(Key.Escape);
+        Assert.True(Game.paused);
+        Tap(Key.H);
+        Assert.Equal(1, Health.currentHealth);
+        Assert.False(Game.gameOver!.ActiveSelf);
+        Tap(Key.Escape);
+        Assert.False(Game.paused);
+        Assert.Equal(1f, game.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Health_emptied_behind_the_loading_screen_ends_the_level_once_it_is_kept()
+    {
+        Boot(level: 1);
+        Until(() => game.Find("GamePlay") is not null && Game.Preparing && MainPlayer.isReady, what: "the level to be prepared");
+        Health.currentHealth = 1;
+        Tap(Key.H);
+        Assert.Equal(0, Health.currentHealth);
+        Assert.False(Game.gameOver!.ActiveSelf);
+        Assert.Equal(1f, game.Time.TimeScale); // the acceptance wait runs on
+        WaitForAcceptance();
+        Frames();
+        Assert.True(Game.gameOver!.ActiveSelf);
+        Assert.Equal(0f, game.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Walking_into_a_damage_volume_with_the_last_point_ends_the_level()
+    {
+        Boot(level: 1);
+        Constant.CurrentLevelScene = 0; // a room without packages to keep it
+        game.Scenes.Load("FlowTest");
+        WaitForScene("FlowTest");
+        EnterLevel();
+        Health.currentHealth = 1;
+        var volume = game.Objects.First(o => o.CompareTag(HealthBar.DamageTag));
+        Place(Player.Transform.Position, volume.Transform.Position with { Y = Eye.Position.Y });
+        game.Input.SetKey(Key.W, true);
+        Until(() => Health.currentHealth == 0, limit: 5f, what: "the volume's damage");
+        game.Input.SetKey(Key.W, false);
+        Frames();
+        Assert.True(Game.gameOver!.ActiveSelf, "the player walks on at health 0");
+        Assert.Equal(0f, game.Time.TimeScale);
+        NoErrors();
+    }
 }

@@ -118,7 +118,7 @@ public partial class MainGame : Component
     void EscapePressed()
     {
         if (paused) ShowPause(false);
-        else if (wasPlaying && World.Time.TimeScale > 0f && (loadingScreen == null || !loadingScreen.ActiveSelf)) ShowPause(true);
+        else if (wasPlaying && World.Time.TimeScale > 0f && !Preparing) ShowPause(true);
     }
 
     void Countdown()
@@ -146,6 +146,9 @@ public partial class MainGame : Component
             showJumpScared();
         }
     }
+
+    /// <summary>The level is still being prepared behind its loading screen.</summary>
+    public bool Preparing => loadingScreen != null && loadingScreen.ActiveSelf;
 
     protected override void OnOverlay()
     {
