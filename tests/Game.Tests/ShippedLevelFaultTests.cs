@@ -175,4 +175,40 @@ public class ShippedLevelFaultTests : ScenarioTest
         Assert.Equal(0f, game.Time.TimeScale);
         NoErrors();
     }
+
+    [Fact]
+    public void The_countdown_stands_still_behind_the_briefing_and_starts_in_full_when_it_is_confirmed()
+    {
+        Boot(level: 1);
+        WaitForAcceptance();
+        Assert.True(Briefing.ActiveSelf);
+        float before = Game.jumpScareTime;
+
+        // three minutes on the briefing: longer than any countdown
+        Seconds(180f);
+        Assert.Equal(before, Game.jumpScareTime);
+        Assert.False(Game.jumpScare!.ActiveSelf);
+        Assert.Equal(Health.maxHealth, Health.currentHealth);
+
+        Game.mustCollectedItem = 1; // so the new countdown is told apart from the one that stood still
+        Tap(Key.Enter);
+        Assert.False(Briefing.ActiveSelf);
+        Assert.InRange(Game.jumpScareTime, 40f - 2 * Frame, 50f);
+        Seconds(1f);
+        Assert.InRange(Game.jumpScareTime, 39f - 2 * Frame, 49f);
+        NoErrors();
+    }
+
+    [Fact]
+    public void Enter_behind_the_loading_screen_does_not_confirm_the_briefing()
+    {
+        Boot(level: 1);
+        Until(() => game.Find("GamePlay") is not null && Game.Preparing, what: "the loading screen");
+        Frames();
+        Assert.True(Briefing.ActiveSelf);
+        Tap(Key.Enter);
+        Assert.True(Briefing.ActiveSelf, "the briefing was confirmed unseen");
+        EnterLevel();
+        Assert.False(Briefing.ActiveSelf);
+    }
 }
