@@ -136,6 +136,8 @@ public class PlayerTests
         Assert.False(inventory!.ActiveSelf);
         Assert.False(flash!.ActiveSelf);
         Assert.False(f.World.Input.WantCursorLocked); // a free mouse for its button
+        f.World.RunSeconds(3.1f); // the key waits for the loading screen to go
+        Assert.False(f.Game.Preparing);
         f.World.Input.TapKey(Key.Enter);
         f.World.Step(1 / 60f);
         Assert.False(panel!.ActiveSelf);

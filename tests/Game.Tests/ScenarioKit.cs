@@ -205,6 +205,13 @@ public abstract class ScenarioTest : ServicesTest
     /// <summary>Runs the level until its loading screen is gone (the level was accepted) and confirms the briefing.</summary>
     protected void EnterLevel(bool confirmBriefing = true)
     {
+        WaitForAcceptance();
+        if (confirmBriefing && game.Find("CurrentTask") is { } task && task.ActiveSelf) Tap(Key.Enter);
+    }
+
+    /// <summary>Runs the level until its loading screen is gone, closing the level start's interstitial as a player would.</summary>
+    protected void WaitForAcceptance()
+    {
         bool Accepted() => game.Find("GamePlay") is { } gp && gp.GetComponent<MainGame>() is { loadingScreen: { } l } && !l.ActiveSelf;
         bool AdUp() => game.FindObjectOfType<TestAdScreen>() is { } ad && ad.GameObject.Name == "TestInterstitialAd";
         // the level start asks for an interstitial, and the game waits behind it as on a phone: close it as a player would
@@ -214,7 +221,6 @@ public abstract class ScenarioTest : ServicesTest
             if (!Accepted()) CloseInterstitial();
         }
         Assert.True(Accepted(), "the level was not accepted");
-        if (confirmBriefing && game.Find("CurrentTask") is { } task && task.ActiveSelf) Tap(Key.Enter);
     }
 
     /// <summary>Live scene objects of a kind, nearest to the player first.</summary>

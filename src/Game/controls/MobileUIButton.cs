@@ -22,6 +22,7 @@ public class MobileUIButton : Component, IPointerClickHandler, IDragHandler
     public Canvas? myCanvas;
 
     Image? image;
+    Sequence? recording;
 
     protected override void OnStart()
     {
@@ -30,7 +31,20 @@ public class MobileUIButton : Component, IPointerClickHandler, IDragHandler
         myCanvas = GetComponentInParent<Canvas>(true);
         rectTransform = GetComponent<RectTransform>();
         buttonList = World.Resources.Load<ButtonsData>(SaveLocationSettings.buttonDataPath);
-        StartSequence(RecordAfterStart());
+        WaitToRecord();
+    }
+
+    // a level's briefing hides the overlay right after the controls started, which ends the wait: it begins
+    // again when the overlay is shown, so every control is recorded (or placed from its record) all the same
+    protected override void OnEnabled()
+    {
+        if (buttonList != null && !buttonExists) WaitToRecord();
+    }
+
+    void WaitToRecord()
+    {
+        if (recording is { IsDone: false }) return;
+        recording = StartSequence(RecordAfterStart());
     }
 
     IEnumerator RecordAfterStart()

@@ -11,6 +11,13 @@ public class Tapvane_Manager : Component
     public GameObject? resizeSlider;
     public Text? editButtonText;
 
+    // the mode outlives the level it was switched on in: the next level's button and slider must say so,
+    // or the player sees "Enter" while the controls ignore play touches
+    protected override void OnStart()
+    {
+        if (editMode) ShowMode();
+    }
+
     /// <summary>The edit button: enters or leaves edit mode (leaving neither saves nor deselects).</summary>
     public void PressEditMode()
     {
@@ -22,10 +29,15 @@ public class Tapvane_Manager : Component
         }
         else
         {
-            resizeSlider?.SetActive(true);
-            if (editButtonText != null) editButtonText.text = "Exit Layout Edit Mode";
+            ShowMode();
             editMode = true;
         }
+    }
+
+    void ShowMode()
+    {
+        resizeSlider?.SetActive(true);
+        if (editButtonText != null) editButtonText.text = "Exit Layout Edit Mode";
     }
 
     /// <summary>Back to the process-start state (tests).</summary>

@@ -8,11 +8,18 @@ public class CurrentTask : Component
     public GameObject? controller;
     public MainPlayer? mainPlayer;
 
-    protected override void OnStart() => Show(false);
+    MainGame? game;
+
+    protected override void OnStart()
+    {
+        game = World.FindWithTag("GameController")?.GetComponent<MainGame>();
+        Show(false);
+    }
 
     protected override void OnUpdate()
     {
-        if (World.Input.GetKeyDown(Key.Enter)) ConfirmTask();
+        // the loading screen covers the briefing: a key pressed then would confirm what nobody has read
+        if (World.Input.GetKeyDown(Key.Enter) && (game == null || !game.Preparing)) ConfirmTask();
     }
 
     // after the controller has asked for mouse look: the briefing wants a free mouse for its button

@@ -4,6 +4,7 @@ using Sunyi.Engine;
 /// <summary>
 /// The player's health as a bar that shrinks from one side and shades from green through yellow to red.
 /// Damage and health volumes change it once per cool-down; so does the H key (damage).
+/// Damage that takes the last point ends the level as a jumpscare's last point does.
 /// </summary>
 public class HealthBar : Component
 {
@@ -51,7 +52,8 @@ public class HealthBar : Component
 
     protected override void OnUpdate()
     {
-        if (World.Input.GetKeyDown(Key.H) && !onCoolDown && currentHealth > 0) Damage();
+        // the volumes stand still with physics while the game is frozen; the key keeps to the same rule
+        if (World.Input.GetKeyDown(Key.H) && World.Time.TimeScale > 0f && !onCoolDown && currentHealth > 0) Damage();
     }
 
     protected override void OnTriggerOverlap(Collider other) => VolumeOverlap(other);
@@ -77,6 +79,7 @@ public class HealthBar : Component
         currentHealth--;
         HandleHealth();
         Log.Info("Damage");
+        if (currentHealth <= 0) GetComponentInParent<MainGame>()?.healthRanOut();
     }
 
     /// <summary>Redraws the bar for <see cref="currentHealth"/>: width and colour.</summary>

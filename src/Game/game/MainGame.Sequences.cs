@@ -47,19 +47,41 @@ public partial class MainGame
         var bar = HealthBarWidget();
         bar.currentHealth -= 1;
         bar.HandleHealth();
-        if (bar.currentHealth <= 0)
-        {
-            World.Time.TimeScale = 0f;
-            if (Player != null && Player.GameObject.GetComponent<MainPlayer>() is { } mainPlayer) mainPlayer.playFootstep(false, false);
-            gameOver?.SetActive(true);
-            jumpScare?.SetActive(false);
-            Ads?.ShowBanner(true);
-        }
+        if (bar.currentHealth <= 0) GameOver();
         else
         {
             World.Time.TimeScale = 1f;
             jumpScare?.SetActive(false);
+            Ads?.ShowInterstitial(true);
         }
+    }
+
+    /// <summary>
+    /// Damage (a volume, the H key) took the last point: the same end as a jumpscare's last point. A won level
+    /// stays won; behind the loading screen the end waits for the level to be kept (a frozen game would keep it
+    /// loading for good, and a rebuilt level starts from full health anyway).
+    /// </summary>
+    public void healthRanOut()
+    {
+        if (isVictory || (gameOver != null && gameOver.ActiveSelf)) return;
+        if (Preparing) StartSequence(GameOverOnceKept());
+        else GameOver();
+    }
+
+    IEnumerator GameOverOnceKept()
+    {
+        yield return Wait.Until(() => !Preparing);
+        if (!isVictory && HealthBarWidget().currentHealth <= 0) GameOver();
+    }
+
+    /// <summary>The game-over panel over a frozen game, the banner up and a forced interstitial.</summary>
+    void GameOver()
+    {
+        World.Time.TimeScale = 0f;
+        if (Player != null && Player.GameObject.GetComponent<MainPlayer>() is { } mainPlayer) mainPlayer.playFootstep(false, false);
+        gameOver?.SetActive(true);
+        jumpScare?.SetActive(false);
+        Ads?.ShowBanner(true);
         Ads?.ShowInterstitial(true);
     }
 

@@ -45,6 +45,8 @@ public partial class MainGame : Component
     // game over, a dialog) nor re-pause a dialog or a journal that this very key press closed
     bool wasPlaying;
     MyInteract? interact;
+    // the level's briefing while it is up: the countdown waits for the player to have read it
+    CurrentTask? briefing;
     int shownFps = -1;
 
     protected override void OnCreate()
@@ -90,6 +92,7 @@ public partial class MainGame : Component
         Ads?.ShowBanner(false);
         Ads?.ShowInterstitial(true);
         enableJumpscare = true;
+        briefing = World.FindObjectOfType<CurrentTask>();
         StartSequence(startGameplay(3));
     }
 
@@ -119,12 +122,12 @@ public partial class MainGame : Component
     void EscapePressed()
     {
         if (paused) ShowPause(false);
-        else if (wasPlaying && World.Time.TimeScale > 0f && (loadingScreen == null || !loadingScreen.ActiveSelf)) ShowPause(true);
+        else if (wasPlaying && World.Time.TimeScale > 0f && !Preparing) ShowPause(true);
     }
 
     void Countdown()
     {
-        if (!enableJumpscare || isVictory) return;
+        if (!enableJumpscare || isVictory || BriefingUp()) return;
         if (jumpScareTime <= 0f)
         {
             resetJumpscare();
@@ -147,6 +150,19 @@ public partial class MainGame : Component
             showJumpScared();
         }
     }
+
+    /// <summary>True while the briefing is shown, and on the frame it went: a full countdown from the confirmation.</summary>
+    bool BriefingUp()
+    {
+        if (briefing is null) return false;
+        if (IsAlive(briefing) && briefing.IsActiveAndEnabled) return true;
+        briefing = null;
+        resetJumpscare();
+        return true;
+    }
+
+    /// <summary>The level is still being prepared behind its loading screen.</summary>
+    public bool Preparing => loadingScreen != null && loadingScreen.ActiveSelf;
 
     protected override void OnOverlay()
     {
