@@ -3,6 +3,7 @@ using Xunit;
 
 namespace Sunyi.Engine.Tests;
 
+[Collection("log file")]
 public class CoreFilesTests
 {
     static string TempDir()

@@ -32,7 +32,8 @@ public static class YamlText
 
     public static YamlStream Load(TextReader reader)
     {
-        var parser = new GuardedParser(new Parser(reader));
+        var scanner = new Scanner(reader);
+        var parser = new GuardedParser(new Parser(scanner));
         var stream = new YamlStream();
         try
         {
@@ -44,7 +45,8 @@ public static class YamlText
         catch (Exception e) when (e is not (IOException or OutOfMemoryException))
         {
             // the node builder trips over some malformed files with exceptions of its own
-            throw new YamlFault(parser.Line, $"YAML syntax: malformed near here ({e.GetType().Name}: {e.Message})", e);
+            // the scanner has read up to the fault (the last event may lie before it)
+            throw new YamlFault(Math.Max(parser.Line, scanner.CurrentPosition.Line), $"YAML syntax: malformed near here ({e.GetType().Name}: {e.Message})", e);
         }
     }
 

@@ -132,8 +132,16 @@ public sealed class Prefs
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
             foreach (var p in doc.RootElement.EnumerateObject())
             {
-                if (ValidText(p.Name) && TryRead(p.Value, out var entry)) values[p.Name] = entry;
-                else { values.Remove(p.Name); bad.Add(p.Name); }
+                string name;
+                // a name with a lone surrogate escape cannot even be read
+                try { name = p.Name; }
+                catch (InvalidOperationException) { bad.Add("?"); continue; }
+                Entry entry = default;
+                bool ok;
+                try { ok = ValidText(name) && TryRead(p.Value, out entry); }
+                catch (InvalidOperationException) { ok = false; }
+                if (ok) values[name] = entry;
+                else { values.Remove(name); bad.Add(name); }
             }
         }
         catch (Exception ex)
@@ -175,8 +183,8 @@ public sealed class Prefs
                               && double.IsFinite(d) && Math.Abs(d) <= float.MaxValue:
                 entry = new Entry(Kind.Float, 0, (float)d, null);
                 return true;
-            case "string" when x.ValueKind == JsonValueKind.String && ValidText(x.GetString()!):
-                entry = new Entry(Kind.String, 0, 0, x.GetString());
+            case "string" when x.ValueKind == JsonValueKind.String && x.GetString() is { } text && ValidText(text):
+                entry = new Entry(Kind.String, 0, 0, text);
                 return true;
             default:
                 return false;

@@ -65,7 +65,7 @@ public static class SaveSystem
         return data;
     }
 
-    internal static byte[] Encode(MobileControllerData data)
+    public static byte[] Encode(MobileControllerData data)
     {
         var items = data.customizableButtonsList.Select(b => (NrbfClass?)new NrbfClass(RecordClass, Library)
             .AddString("buttonName", b.buttonName)
