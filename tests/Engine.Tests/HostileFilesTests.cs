@@ -8,13 +8,6 @@ namespace Sunyi.Engine.Tests;
 [Collection("log file")]
 public class HostileFilesTests
 {
-    static string TempDir()
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "sunyi-hostile-" + Guid.NewGuid().ToString("N")[..12]);
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
-
     // ---------------- preferences ----------------
 
     [Theory]
@@ -28,7 +21,7 @@ public class HostileFilesTests
     [InlineData("""{"level":{"int":3}, "list":[1]}""", "list")]
     public void ABadEntryGetsItsDefaultTheRestIsKeptAndSavingWorks(string json, string bad)
     {
-        var path = Path.Combine(TempDir(), "prefs.json");
+        var path = Path.Combine(CoreFilesTests.TempDir(), "prefs.json");
         File.WriteAllText(path, json);
         using var log = Log.Capture();
         var p = new Prefs(path);
@@ -50,7 +43,7 @@ public class HostileFilesTests
     [Fact]
     public void ANumberThatIsNotFiniteIsNeverStoredNorWritten()
     {
-        var path = Path.Combine(TempDir(), "prefs.json");
+        var path = Path.Combine(CoreFilesTests.TempDir(), "prefs.json");
         var p = new Prefs(path);
         p.SetFloat("VolumeSaved", 0.5f);
         using var log = Log.Capture();
@@ -63,7 +56,7 @@ public class HostileFilesTests
     [Fact]
     public void AFileOverTheCapIsNotReadAndGivesDefaults()
     {
-        var path = Path.Combine(TempDir(), "prefs.json");
+        var path = Path.Combine(CoreFilesTests.TempDir(), "prefs.json");
         var huge = new StringBuilder("{\"level\":{\"int\":3},\"pad\":{\"string\":\"");
         huge.Append('x', (int)Prefs.MaxFileBytes).Append("\"}}");
         File.WriteAllText(path, huge.ToString());
@@ -77,7 +70,7 @@ public class HostileFilesTests
     [Fact]
     public void ACorruptFileThatCannotBeMovedAsideSaysSoAndTheGameGoesOn()
     {
-        var path = Path.Combine(TempDir(), "prefs.json");
+        var path = Path.Combine(CoreFilesTests.TempDir(), "prefs.json");
         File.WriteAllText(path, "{ not json");
         // the place it would go is taken by a folder that is not empty: the move fails
         Directory.CreateDirectory(path + ".corrupt/x");
@@ -94,7 +87,7 @@ public class HostileFilesTests
     [Fact]
     public void ASaveThatFailsIsAnErrorAndNeverThrows()
     {
-        var dir = TempDir();
+        var dir = CoreFilesTests.TempDir();
         var path = Path.Combine(dir, "prefs.json");
         var p = new Prefs(path);
         p.SetInt("level", 2);
@@ -160,7 +153,7 @@ public class HostileFilesTests
     [Fact]
     public void StaleTemporaryFilesOfDeadWritersAreRemovedAndNothingElse()
     {
-        var dir = TempDir();
+        var dir = CoreFilesTests.TempDir();
         string[] stale = [".prefs.json.4000001.tmp", ".savedgame.torvel.4000002.tmp"];
         string[] kept =
         [
@@ -176,7 +169,7 @@ public class HostileFilesTests
     [Fact]
     public void TheTemporaryFileOfAKilledWriterIsFoundByItsDeadProcess()
     {
-        var dir = TempDir();
+        var dir = CoreFilesTests.TempDir();
         using var gone = System.Diagnostics.Process.Start("true")!;
         gone.WaitForExit();
         File.WriteAllText(Path.Combine(dir, AtomicFile.TempName("prefs.json", gone.Id)), "{");
@@ -219,7 +212,7 @@ public class HostileFilesTests
     [MemberData(nameof(MalformedYaml))]
     public void MalformedSettingsAreAnErrorNamingTheFileAndLineAndGiveDefaults(string what, string text, long line)
     {
-        var path = Path.Combine(TempDir(), "settings.yaml");
+        var path = Path.Combine(CoreFilesTests.TempDir(), "settings.yaml");
         File.WriteAllText(path, text);
         using var log = Log.Capture();
         var settings = GameSettings.Load(path);
