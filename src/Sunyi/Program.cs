@@ -39,6 +39,8 @@ namespace Sunyi
 
             try { Log.OpenFile(Path.Combine(paths.DataDir, "sunyi.log")); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"No log file: {e.Message}"); }
+            // writers killed before their rename leave their temporary files behind
+            if (AtomicFile.RemoveStale(paths.DataDir) is int stale and > 0) Log.Info($"Removed {stale} stale temporary files from {paths.DataDir}");
             World? world = null;
             try
             {

@@ -3,9 +3,10 @@ using Xunit;
 
 namespace Sunyi.Engine.Tests;
 
+[Collection("log file")]
 public class CoreFilesTests
 {
-    static string TempDir()
+    internal static string TempDir()
     {
         var dir = Path.Combine(Path.GetTempPath(), "sunyi-files-" + Guid.NewGuid().ToString("N")[..12]);
         Directory.CreateDirectory(dir);

@@ -1,5 +1,4 @@
 using System.Reflection;
-using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
 namespace Sunyi.Engine;
@@ -250,18 +249,16 @@ public sealed class ContentLoader
         var display = Display(file);
         try
         {
-            using var reader = new StreamReader(file);
-            var stream = new YamlStream();
-            stream.Load(reader);
+            var stream = YamlText.LoadFile(file);
             if (stream.Documents.Count == 0) throw new ContentException(display, 0, "the file is empty");
             if (stream.Documents.Count > 1) throw new ContentException(display, stream.Documents[1].RootNode.Start.Line, "one document per file");
             return stream.Documents[0].RootNode;
         }
-        catch (YamlException e)
+        catch (YamlFault e)
         {
-            throw new ContentException(display, e.Start.Line, "YAML syntax: " + e.Message, e);
+            throw new ContentException(display, e.Line, e.Message, e);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ContentException(display, 0, "cannot read: " + e.Message, e);
         }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
 namespace Sunyi.Engine;
@@ -68,9 +67,7 @@ public sealed class GameSettings
         if (!File.Exists(path)) return new GameSettings(values);
         try
         {
-            using var reader = new StreamReader(path);
-            var stream = new YamlStream();
-            stream.Load(reader);
+            var stream = YamlText.LoadFile(path);
             if (stream.Documents.Count > 0)
             {
                 if (stream.Documents[0].RootNode is YamlMappingNode map) Flatten(map, "", values);
@@ -78,9 +75,9 @@ public sealed class GameSettings
                     Log.Error($"{path}: the settings file is a map of names to values; ignored");
             }
         }
-        catch (Exception e) when (e is YamlException or IOException)
+        catch (Exception e) when (e is YamlFault or IOException or UnauthorizedAccessException)
         {
-            var line = e is YamlException y ? $":{y.Start.Line}" : "";
+            var line = e is YamlFault { Line: > 0 } y ? $":{y.Line}" : "";
             Log.Error($"{path}{line}: the settings file cannot be read ({e.Message}); using defaults");
             values.Clear();
         }

@@ -22,7 +22,8 @@ public readonly record struct LogEntry(LogLevel Level, string Message)
 public static class Log
 {
     static readonly object fileLock = new();
-    static StreamWriter? file;
+    static TextWriter? file;
+    static string? fileName;
     static readonly AsyncLocal<LogCapture?> capture = new();
 
     public static bool Console { get; set; } = true;
@@ -38,32 +39,67 @@ public static class Log
         if (Console)
         {
             var w = level == LogLevel.Error ? System.Console.Error : System.Console.Out;
-            w.WriteLine(entry.Line);
+            try { w.WriteLine(entry.Line); }
+            catch (Exception e) when (e is IOException or ObjectDisposedException) { }
         }
         lock (fileLock)
         {
-            file?.WriteLine(entry.Line);
+            if (file is null) return;
+            try { file.WriteLine(entry.Line); }
+            catch (Exception e)
+            {
+                // a full disk must not take the game down with it: say so once and go on without the file
+                var name = fileName;
+                Drop();
+                try { System.Console.Error.WriteLine($"sunyi: cannot write the log file {name} ({e.Message}); going on without it"); }
+                catch (Exception) { }
+            }
         }
     }
 
     /// <summary>Opens (appends to) the log file; every later line also goes there.</summary>
     public static void OpenFile(string path)
     {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        OpenStream(stream, path);
+    }
+
+    /// <summary>Sends later lines to <paramref name="stream"/> as well, under <paramref name="name"/> (a file's path).</summary>
+    internal static void OpenStream(Stream stream, string name)
+    {
         lock (fileLock)
         {
-            file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            Drop();
+            file = new StreamWriter(stream) { AutoFlush = true };
+            fileName = name;
         }
     }
 
     public static void CloseFile()
     {
-        lock (fileLock)
+        lock (fileLock) Drop();
+    }
+
+    /// <summary>Closes the file; a close that fails (its last flush on a full disk) loses nothing more.</summary>
+    static void Drop()
+    {
+        var f = file;
+        file = null;
+        fileName = null;
+        try { f?.Dispose(); }
+        catch (Exception) { }
+    }
+
+    /// <summary>At most <paramref name="max"/> characters of <paramref name="text"/>, with anything unprintable as '?'.</summary>
+    public static string Printable(string text, int max)
+    {
+        var n = Math.Min(text.Length, max);
+        return string.Create(n, text, (span, t) =>
         {
-            file?.Dispose();
-            file = null;
-        }
+            for (int i = 0; i < span.Length; i++)
+                span[i] = char.IsControl(t[i]) || char.IsSurrogate(t[i]) || char.IsWhiteSpace(t[i]) && t[i] != ' ' ? '?' : t[i];
+        });
     }
 
     /// <summary>Records every entry written in the current async flow until disposed.</summary>

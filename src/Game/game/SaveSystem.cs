@@ -26,19 +26,24 @@ public static class SaveSystem
     public static void SaveGame(GameData data) => AtomicFile.WriteAllBytes(path, Encode(data));
 
     /// <summary>The saved record, or null when there is none or the file is not a readable one (logged).</summary>
-    public static GameData? LoadGame()
+    public static GameData? LoadGame() => FromRoot(NrbfReader.ReadRootClass(path, nameof(GameData), "Saved game", MaxFileBytes), path);
+
+    /// <summary>The record in <paramref name="bytes"/> (a file's content, <paramref name="name"/> in the log), or null as <see cref="LoadGame"/>.</summary>
+    public static GameData? Read(byte[] bytes, string name) =>
+        FromRoot(NrbfReader.DecodeRootClass(bytes, nameof(GameData), "Saved game " + name), name);
+
+    static GameData? FromRoot(ClassRecord? root, string name)
     {
-        var root = NrbfReader.ReadRootClass(path, nameof(GameData), "Saved game", MaxFileBytes);
         if (root is null) return null;
         try
         {
             if (root.GetArrayRecord("levelComplete") is SZArrayRecord<bool> flags && flags.Length == GameData.Slots)
                 return new GameData(flags.GetArray());
-            Log.Warning($"Saved game {path} has no {GameData.Slots} completion flags; ignored");
+            Log.Warning($"Saved game {name} has no {GameData.Slots} completion flags; ignored");
         }
         catch (Exception e) when (NrbfReader.IsDecodeError(e))
         {
-            Log.Warning($"Saved game {path} is damaged ({e.Message}); ignored");
+            Log.Warning($"Saved game {name} is damaged ({e.Message}); ignored");
         }
         return null;
     }

@@ -122,7 +122,12 @@ public class AdsManager : Component
             if (!this) return;
             World.Prefs.SetString(AdmobEnableKey, value);
             if (value == "ON") initAdmob();
-            else SkipAds();
+            else
+            {
+                // whatever the server answered is the switch; say what, so a broken answer is seen
+                EngineLog.Info($"Ads switch answer stored: \"{EngineLog.Printable(value, 40)}\"");
+                SkipAds();
+            }
         });
     }
 
