@@ -36,19 +36,15 @@ if (options.Json)
 }
 Console.WriteLine($"{options.Seeds} seeds per level; a level is accepted with at least 10 × level + 20 sections and 2 × level rooms.");
 Console.WriteLine();
-Console.WriteLine("| level | first try | reloads mean | reloads max | sections min / median / max | rooms | dead ends | ms (median) | errors |");
-Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+// with --sealed: how many kept buildings, walked from the spawn with a small body, have no way out and no two sections on one spot
+string sealHead = options.Sealed ? " sealed |" : "", sealRule = options.Sealed ? "---:|" : "";
+Console.WriteLine("| level | first try | reloads mean | reloads max | sections min / median / max | rooms | dead ends | ms (median) | errors |" + sealHead);
+Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|" + sealRule);
 foreach (var r in rows)
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"| {r.Level} | {r.FirstTryAcceptance:P1} | {r.MeanReloads:F2} | {r.MaxReloads} | {r.SectionsMin} / {r.SectionsMedian:0.#} / {r.SectionsMax} | {r.RoomsMedian:0.#} | {r.DeadEndsMedian:0.#} | {r.GenerationMsMedian:F2} | {r.Errors} |"));
+        $"| {r.Level} | {r.FirstTryAcceptance:P1} | {r.MeanReloads:F2} | {r.MaxReloads} | {r.SectionsMin} / {r.SectionsMedian:0.#} / {r.SectionsMax} | {r.RoomsMedian:0.#} | {r.DeadEndsMedian:0.#} | {r.GenerationMsMedian:F2} | {r.Errors} |")
+        + (options.Sealed ? $" {r.SealedBuildings} / {r.KeptBuildings} |" : ""));
 if (!options.Sealed) return 0;
-
-// every kept building walked from the spawn with a small body: no way out onto no floor, no two sections on one spot
-Console.WriteLine();
-Console.WriteLine("| level | kept buildings | sealed | not sealed |");
-Console.WriteLine("|---:|---:|---:|---:|");
-foreach (var r in rows)
-    Console.WriteLine($"| {r.Level} | {r.KeptBuildings} | {r.SealedBuildings} | {r.Unsealed.Count} |");
 foreach (var r in rows)
     foreach (var line in r.Unsealed)
         Console.WriteLine($"Level{r.Level} {line}");
