@@ -29,8 +29,8 @@ public static class GhostArt
     /// </summary>
     public static IEnumerable<Material> Materials()
     {
-        yield return new Material(Dress) { color = new Color(0.86f, 0.85f, 0.8f), texture = "fabric", tiling = 3f, emission = new Color(0.05f, 0.052f, 0.056f) };
-        yield return new Material(Skin) { color = new Color(0.74f, 0.77f, 0.74f), emission = new Color(0.035f, 0.04f, 0.04f) };
+        yield return new Material(Dress) { color = new Color(0.72f, 0.71f, 0.68f), emission = new Color(0.05f, 0.052f, 0.056f) };
+        yield return new Material(Skin) { color = new Color(0.62f, 0.65f, 0.62f), emission = new Color(0.035f, 0.04f, 0.04f) };
         yield return new Material(Hair) { color = new Color(0.025f, 0.025f, 0.03f) };
     }
 }

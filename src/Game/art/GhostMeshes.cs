@@ -79,7 +79,7 @@ public static class GhostMeshes
     {
         RingMesh.Ring[] rings =
         [
-            new(0.005f, 0.01f, 0.01f), new(-0.025f, 0.07f, 0.08f), new(-0.08f, 0.1f, 0.118f), new(-0.16f, 0.108f, 0.13f, 0f, 0.008f),
+            new(0.012f, 0.01f, 0.01f), new(-0.02f, 0.075f, 0.085f), new(-0.08f, 0.104f, 0.122f), new(-0.16f, 0.108f, 0.13f, 0f, 0.008f),
             new(-0.3f, 0.112f, 0.132f, 0f, 0.012f), new(-0.45f, 0.125f, 0.13f, 0f, 0.01f), new(-0.62f, 0.14f, 0.135f),
             new(-0.8f, 0.15f, 0.14f), new(-0.95f, 0.155f, 0.145f),
         ];

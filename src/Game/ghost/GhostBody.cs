@@ -42,8 +42,8 @@ public class GhostBody : Component
         float tiltRoll = MathUtil.Lerp(17f + 5f * MathF.Sin(t * 0.31f), 28f, reach) + twitch;
         float tiltPitch = MathUtil.Lerp(11f + 3f * MathF.Sin(t * 0.45f), -12f, reach);
         Set(head, tiltPitch, 6f * MathF.Sin(t * 0.2f), tiltRoll);
-        // hair falls with gravity, not with the head
-        Set(hair, -tiltPitch * 0.75f + 2f * MathF.Sin(t * 1.1f) + 3f * step * walking, 0f, -tiltRoll * 0.75f + 1.5f * MathF.Sin(t * 0.8f));
+        // hair falls a little with gravity against the head's tilt, never so far that it bares the head
+        Set(hair, -tiltPitch * 0.3f + 2f * MathF.Sin(t * 1.1f) + 3f * step * walking, 0f, -tiltRoll * 0.3f + 1.5f * MathF.Sin(t * 0.8f));
         Set(skirt, 1.5f * MathF.Sin(t * 0.6f + 1f) + 4f * step * walking, 0f, 1.2f * MathF.Sin(t * 0.9f) + 2f * MathF.Cos(walkPhase) * walking);
         Set(bodice, 2f * reach + 1f * MathF.Sin(t * 0.5f), 0f, 2f * MathF.Sin(walkPhase) * walking);
 
