@@ -114,9 +114,10 @@ public sealed class GhostSpot(World world)
             var mid = floor.Point;
             var waist = mid + Vector3.UnitY;
             float left = Free(waist, -right, 2.2f), across = Free(waist, right, 2.2f);
-            if (left < 1f || across < 1f || !Clear(mid)) continue;
-            from = mid - right * (left - 0.4f);
-            to = mid + right * (across - 0.4f);
+            // a walk of two metres or so, as far out of the view's middle as the room lets it start
+            if (left < 0.5f || across < 0.5f || left + across < 2.2f || !Clear(mid)) continue;
+            from = mid - right * (left - 0.3f);
+            to = mid + right * (across - 0.3f);
             if (rng.Next(2) == 1) (from, to) = (to, from);
             return true;
         }
