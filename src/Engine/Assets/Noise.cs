@@ -1,7 +1,7 @@
 namespace Sunyi.Engine;
 
 /// <summary>Small deterministic noise for procedural art: hashed value noise and fractal sums, tileable.</summary>
-internal static class Noise
+public static class Noise
 {
     public static float Hash(int x, int y, int seed)
     {

@@ -6,7 +6,7 @@ namespace Sunyi.Engine;
 /// An RGBA picture painted with anti-aliased shapes (distance based), for icons and UI sprites.
 /// Coordinates are in pixels, y down, (0, 0) the top-left corner.
 /// </summary>
-internal sealed class PixelCanvas(int width, int height)
+public sealed class PixelCanvas(int width, int height)
 {
     public int Width { get; } = width;
     public int Height { get; } = height;
@@ -92,7 +92,7 @@ internal sealed class PixelCanvas(int width, int height)
 }
 
 /// <summary>Signed distances of simple shapes (negative inside).</summary>
-internal static class Sdf
+public static class Sdf
 {
     public static float RoundRect(Vector2 p, Vector2 center, Vector2 half, float r)
     {

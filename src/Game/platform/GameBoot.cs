@@ -26,6 +26,7 @@ public static class GameBoot
         world.Application.Identifier = id;
         Constant.Configure(id);
         BuiltinAssets.Register(world);
+        GhostArt.Register(world);
         world.Content.RegisterAll();
         return world;
     }
