@@ -68,9 +68,8 @@ sealed class ContentTarget : FuzzTarget
                 if (errors.Any(e => !e.Message.StartsWith(path, StringComparison.Ordinal))) throw new OracleException("a settings error does not name the file: " + errors[0].Message);
                 return errors.Count > 0 ? Verdict.Rejected : Verdict.Accepted;
             }
-            var world = new World(new ApplicationPaths(data, content));
-            BuiltinAssets.Register(world);
-            world.Content.RegisterAll();
+            // the game's own boot, so the assets its content names (the ghost's clips, say) are there
+            var world = GameBoot.CreateWorld(new ApplicationPaths(data, content));
             var display = "content/" + rel;
             try
             {

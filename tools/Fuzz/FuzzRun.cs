@@ -52,7 +52,20 @@ public static class FuzzRun
                 Directory.CreateDirectory(scratch);
                 using var worker = target.NewWorker(scratch);
                 // the valid files first, uncounted: the first timed inputs should not pay for the JIT
-                for (int k = 0; k < target.Seeds.Count; k++) worker.Feed(target.Seeds[k], k);
+                for (int k = 0; k < target.Seeds.Count; k++)
+                {
+                    // a shipped file the readers refuse is a fault of its own, not a reason to stop the run
+                    Exception? seedFault = null;
+                    try { worker.Feed(target.Seeds[k], k); }
+                    catch (Exception e) { seedFault = e; }
+                    if (seedFault is null) continue;
+                    lock (gate)
+                    {
+                        report.FaultCount++;
+                        if (report.Faults.Count < FaultsKept)
+                            report.Faults.Add(Describe(o, -1 - k, $"seed file {k} as shipped", target.Seeds[k], seedFault, new FuzzCost(-1 - k, "seed", target.Seeds[k].Length, 0, 0)));
+                    }
+                }
                 long i;
                 while ((i = Interlocked.Increment(ref next)) < o.Count)
                 {
