@@ -85,6 +85,7 @@ public class SplashBootTests : ServicesTest
         Boot();
         Assert.IsType<DesktopNativeTools>(NativePlugin.Tools);
         game.Step(0.02f);
+        game.Step(0.02f); // the network test's answer comes through the main-thread queue
         Assert.NotNull(Named("NetworkErrorDialog"));
         Click(Named("CloseButton")!);
         Assert.Null(Named("NetworkErrorDialog"));
