@@ -478,7 +478,10 @@ public sealed partial class World
             if (!go.IsDestroyed && go.Transform.Parent is null && !go.SurvivesSceneLoad) DestroyNow(go);
         CompactLists();
         delayedDestroys.RemoveAll(d => !EngineObject.IsAlive(d.o));
-        pendingStarts.RemoveAll(c => c.IsDestroyed);
+        // what the unloaded scene still had queued goes with it: a world loaded again and again without a frame
+        // (a tool building many levels) would otherwise keep every old scene through these lists
+        pendingStarts.RemoveAll(static c => c.IsDestroyed);
+        pendingDestroys.RemoveAll(static d => d.go is { IsDestroyed: true } || d.c is { IsDestroyed: true });
     }
 
     // ---------------- finding ----------------

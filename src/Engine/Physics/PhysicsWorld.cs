@@ -13,8 +13,9 @@ public sealed class PhysicsWorld(World world)
     readonly List<Transform> moved = [];
     readonly List<Collider> pending = [];
     readonly List<Collider> actors = [];
-    readonly List<Collider> near = [];
-    readonly List<(Collider trigger, Collider other)> pairs = [];
+    // sized for a furnished room, so queries there do not grow them during play
+    readonly List<Collider> near = new(64);
+    readonly List<(Collider trigger, Collider other)> pairs = new(16);
     readonly RigidbodySolver solver = new();
     // filed colliders that were triggers when last filed or moved (see Collider.isTrigger)
     int filedTriggers;
