@@ -119,20 +119,9 @@ public static class PlayProbe
     }
 }
 
-/// <summary>Scratch: heap after many survey builds.</summary>
+/// <summary>The heap after many level builds that never step the world (as the level report builds them): it must stay flat.</summary>
 public static class SurveyProbe
 {
-    static void Dump(object o, string name = "world", int depth = 0)
-    {
-        if (depth > 2) return;
-        foreach (var f in o.GetType().GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public))
-        {
-            var v = f.GetValue(o);
-            if (v is System.Collections.ICollection c) { if (c.Count > 10) Console.WriteLine($"  {name}.{f.Name}: {c.Count}"); }
-            else if (v is not null && v.GetType().Namespace == "Sunyi.Engine" && !v.GetType().IsValueType) Dump(v, name + "." + f.Name, depth + 1);
-        }
-    }
-
     public static void Probe(int builds)
     {
         Log.Console = false;
@@ -143,7 +132,6 @@ public static class SurveyProbe
         {
             survey.Generate(10);
             if (i % 50 == 49) Console.WriteLine($"{i + 1}: {GC.GetTotalMemory(true) / 1048576.0:F1} MiB, {sw.Elapsed.TotalMilliseconds / (i + 1):F2} ms a build");
-            if (i % 100 == 99) Dump(survey.World);
         }
     }
 }
