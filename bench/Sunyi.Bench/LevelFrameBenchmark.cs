@@ -25,9 +25,12 @@ public class LevelFrameBenchmark
         world = GameBoot.CreateWorld(paths);
         GameBoot.Start(world);
         LaunchOptions.Level = null;
-        // no jumpscares: they end the play (health, game over) long before the runner is done; the countdown label still runs
+        // no jumpscares: they end the play (health, game over) long before the runner is done. The controller's start
+        // hook switches them on, so they go off after the first frame
+        world.Step(1f / 60f);
         if (world.FindObjectOfType<MainGame>() is { } game) game.enableJumpscare = false;
         world.RunFrames(600);
+        if (world.Find("GameOver") is { ActiveInHierarchy: true }) throw new InvalidOperationException("the benchmark would measure the game-over screen");
         long before = GC.GetAllocatedBytesForCurrentThread();
         world.RunFrames(600);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -114,4 +114,39 @@ public class CoreSceneTests
         w.RunSeconds(0.2f);
         Assert.True(late == null);
     }
+
+    /// <summary>A scene whose building queues destroys (as the level generator's pieces do), kept in a weak reference.</summary>
+    static WeakReference BuildAndForget(World w)
+    {
+        w.Scenes.LoadNow("Queued");
+        var root = w.Find("root")!;
+        return new WeakReference(root);
+    }
+
+    [Fact]
+    public void A_scene_loaded_again_and_again_without_a_frame_keeps_nothing_of_the_old_ones()
+    {
+        var w = new World();
+        var keeper = w.CreateObject("keeper");
+        w.DontDestroyOnLoad(keeper);
+        w.Scenes.Register("Queued", world =>
+        {
+            var root = world.CreateObject("root");
+            for (int i = 0; i < 3; i++) world.Destroy(world.CreateObject("spare", root.Transform));
+            root.AddComponent<Marker>().Enabled = false;
+        });
+        var first = BuildAndForget(w);
+        w.Destroy(keeper.AddComponent<Marker>()); // a survivor's queued destroy stays queued
+        for (int i = 0; i < 3; i++) w.Scenes.LoadNow("Queued");
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.False(first.IsAlive);
+        // what the last scene and the survivor queued still happens at the end of the frame
+        var root = w.Find("root")!;
+        Assert.Equal(3, root.Transform.ChildCount);
+        Assert.NotNull(keeper.GetComponent<Marker>());
+        w.Step(1 / 60f);
+        Assert.Null(keeper.GetComponent<Marker>());
+        Assert.Equal(0, root.Transform.ChildCount);
+    }
 }

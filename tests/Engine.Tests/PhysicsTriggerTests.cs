@@ -44,6 +44,29 @@ public class PhysicsTriggerTests
         Assert.Equal(reported ? 2 : 0, zoneEar.heard.Count); // every step while they overlap
     }
 
+    [Theory]
+    // which side becomes a trigger after both are live: the visitor's (a body) or the still zone's (with ShapeChanged)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_collider_made_a_trigger_at_run_time_starts_the_pairs(bool visitorSide)
+    {
+        var w = new World();
+        var zone = Box(w, Vector3.Zero, new Vector3(2, 2, 2), "zone");
+        var zoneEar = zone.GameObject.AddComponent<Listener>();
+        var v = Box(w, new Vector3(0.5f, 0, 0), Vector3.One, "visitor");
+        v.GameObject.AddComponent<Rigidbody>().isKinematic = true;
+        w.Step(0.02f);
+        Assert.Empty(zoneEar.heard);
+        if (visitorSide) v.isTrigger = true;
+        else { zone.isTrigger = true; zone.ShapeChanged(); }
+        w.Step(0.02f);
+        Assert.Equal(["visitor"], zoneEar.heard);
+        if (visitorSide) v.isTrigger = false;
+        else { zone.isTrigger = false; zone.ShapeChanged(); }
+        w.Step(0.02f);
+        Assert.Single(zoneEar.heard);
+    }
+
     [Fact]
     public void NoOverlapsWhileTimeStandsStillOrAfterLeavingOrSwitchingOff()
     {

@@ -242,6 +242,25 @@ public class AdsManagerTests : ServicesTest
     }
 
     [Fact]
+    public void The_network_test_runs_off_the_main_thread_and_its_dialog_comes_on_the_main_thread()
+    {
+        CreateManager(world);
+        native.Network = false;
+        AdsManager.RunNetworkCheck = static check => ThreadPool.UnsafeQueueUserWorkItem(check, preferLocal: false);
+        try
+        {
+            RunUntil(() => native.NetworkDialogs == 1);
+            Assert.Equal(1, native.NetworkDialogs);
+            Assert.NotEqual(Environment.CurrentManagedThreadId, native.NetworkThread);
+            Assert.Equal(Environment.CurrentManagedThreadId, native.DialogThread);
+            // a check still out when the next one is due is not started twice
+            world.RunSeconds(9.5f, 0.1f);
+            Assert.Equal(1, native.HasNetworkCalls);
+        }
+        finally { AdsManager.RunNetworkCheck = InlineNetworkCheck.Inline; }
+    }
+
+    [Fact]
     public void Debug_switch_starts_the_sdk_without_the_switch_and_adds_toasts()
     {
         AdsManager._enableDebug = true;

@@ -54,11 +54,13 @@ public sealed class FakeNativeTools : INativeTools
 {
     public bool Network = true;
     public int HasNetworkCalls, NetworkDialogs;
+    /// <summary>Managed thread ids of the last network test and the last dialog.</summary>
+    public int NetworkThread, DialogThread;
     public readonly List<(int position, string address, INativeDownloadListener listener)> Downloads = [];
     public INativeCallback? LastCallback;
 
-    public bool HasNetwork(World activity) { HasNetworkCalls++; return Network; }
-    public void ShowNetworkErrorClose(World activity, INativeCallback callback) { NetworkDialogs++; LastCallback = callback; }
+    public bool HasNetwork(World activity) { HasNetworkCalls++; NetworkThread = Environment.CurrentManagedThreadId; return Network; }
+    public void ShowNetworkErrorClose(World activity, INativeCallback callback) { NetworkDialogs++; DialogThread = Environment.CurrentManagedThreadId; LastCallback = callback; }
     public void DownloadFile(int publishPosition, string address, INativeDownloadListener listener) => Downloads.Add((publishPosition, address, listener));
 
     /// <summary>Answers the last download from a thread-pool thread.</summary>

@@ -86,4 +86,30 @@ public class FlowLevelTests : IDisposable
         world.RunSeconds(3.1f);
         Assert.True(Game.victory!.ActiveSelf);
     }
+
+    [Fact]
+    public void A_package_beyond_the_view_stands_still_and_has_turned_as_far_as_ever_when_seen_again()
+    {
+        PlayUntilAccepted();
+        var player = world.FindWithTag("Player")!;
+        player.GetComponent<FirstPersonController>()!.Enabled = false; // the test places the player itself
+        var camera = Camera.Main(world)!;
+        var package = world.FindObjectsOfType<Collectible>()[0];
+        world.Step(1 / 60f);
+        var turn0 = package.Transform.Rotation;
+        double t0 = world.Time.TimeAsDouble;
+
+        player.Transform.Position = package.Transform.Position + new Vector3(camera.farClip + 10f, 0, 0);
+        world.Step(1 / 60f);
+        var still = (package.Transform.Position, package.Transform.Rotation);
+        world.RunSeconds(1.5f);
+        Assert.Equal(still, (package.Transform.Position, package.Transform.Rotation));
+
+        player.Transform.Position = package.Transform.Position + new Vector3(0, 0, -2f);
+        world.Step(1 / 60f);
+        float turned = 10f * (float)(world.Time.TimeAsDouble - t0) * MathUtil.Deg2Rad;
+        var expected = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.UnitY, turned) * turn0);
+        Assert.InRange(MathF.Abs(Quaternion.Dot(expected, package.Transform.Rotation)), 0.99999f, 1.00001f);
+        Assert.NotEqual(still.Position, package.Transform.Position); // bobbing again
+    }
 }

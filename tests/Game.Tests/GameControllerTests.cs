@@ -127,6 +127,14 @@ public class GameControllerTests
     {
         using var f = new FlowFixture();
         f.Start();
+        f.World.Step(1 / 60f);
+        // hidden, the countdown label is left alone; shown, it follows the countdown
+        var label = f.Label("ScreenOverlay/Jumpscare");
+        string hidden = label.text;
+        f.World.RunFrames(30);
+        Assert.False(label.GameObject.ActiveSelf);
+        Assert.Equal(hidden, label.text);
+        label.GameObject.SetActive(true);
         f.World.RunFrames(400);
         Assert.Equal("FPS 60", f.Label("ScreenOverlay/FPS").text);
         var countdown = f.Label("ScreenOverlay/Jumpscare").text;

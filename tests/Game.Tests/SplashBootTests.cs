@@ -85,6 +85,7 @@ public class SplashBootTests : ServicesTest
         Boot();
         Assert.IsType<DesktopNativeTools>(NativePlugin.Tools);
         game.Step(0.02f);
+        game.Step(0.02f); // the network test's answer comes through the main-thread queue
         Assert.NotNull(Named("NetworkErrorDialog"));
         Click(Named("CloseButton")!);
         Assert.Null(Named("NetworkErrorDialog"));
@@ -93,6 +94,7 @@ public class SplashBootTests : ServicesTest
         Assert.Equal("", game.Prefs.GetString(AdsManager.AdmobEnableKey, "x"));
         Click(Named("ContinueButton")!);
         game.RunSeconds(8f, 0.1f);
+        game.Step(0.1f); // a check on the last of those frames answers at the next
         Assert.NotNull(Named("NetworkErrorDialog"));
         Assert.Equal(2, log.Messages.Count(m => m == "Check network"));
 
@@ -101,6 +103,7 @@ public class SplashBootTests : ServicesTest
         game.RunSeconds(2.1f, 0.02f);
         Assert.Equal("HomeScene", game.Scenes.ActiveScene);
         game.RunSeconds(10f, 0.1f);
+        game.Step(0.1f);
         Assert.Equal(3, log.Messages.Count(m => m == "Check network"));
         Assert.NotNull(Named("NetworkErrorDialog"));
         Assert.Null(AdsManager.Instance!.Banner);

@@ -9,7 +9,10 @@ namespace Sunyi.Engine;
 public sealed partial class World
 {
     readonly List<GameObject> objects = [];
-    readonly List<Component> behaviours = [];
+    // per hook, the components whose type overrides it, in creation order
+    readonly List<Component> physicsHooks = [];
+    readonly List<Component> updateHooks = [];
+    readonly List<Component> overlayHooks = [];
     List<Component> pendingStarts = [];
     List<Component> startsRunning = [];
     readonly List<(GameObject? go, Component? c)> pendingDestroys = [];
@@ -74,17 +77,9 @@ public sealed partial class World
         RunPendingStarts();
         RunPhysicsSteps();
         RunPendingStarts();
-        for (int i = 0, n = behaviours.Count; i < n && i < behaviours.Count; i++)
-        {
-            var c = behaviours[i];
-            if (c.started && c.IsActiveAndEnabled) Call(c, Hook.Update);
-        }
+        RunHooks(updateHooks, Hook.Update);
         RunSequences();
-        for (int i = 0, n = behaviours.Count; i < n && i < behaviours.Count; i++)
-        {
-            var c = behaviours[i];
-            if (c.started && c.IsActiveAndEnabled) Call(c, Hook.Overlay);
-        }
+        RunHooks(overlayHooks, Hook.Overlay);
         if (Render is { } r)
         {
             try { r(this); }
@@ -128,11 +123,7 @@ public sealed partial class World
             t.InPhysicsStep = true;
             try
             {
-                for (int i = 0, n = behaviours.Count; i < n && i < behaviours.Count; i++)
-                {
-                    var c = behaviours[i];
-                    if (c.started && c.IsActiveAndEnabled) Call(c, Hook.PhysicsStep);
-                }
+                RunHooks(physicsHooks, Hook.PhysicsStep);
                 Physics.Simulate(t.FixedDeltaTime);
                 Physics.DispatchTriggers();
                 for (int i = 0, n = Sequences.Count; i < n && i < Sequences.Count; i++)
@@ -142,6 +133,16 @@ public sealed partial class World
                 }
             }
             finally { t.InPhysicsStep = false; }
+        }
+    }
+
+    /// <summary>The hook on each started, active component of the list; ones added meanwhile wait for the next pass.</summary>
+    void RunHooks(List<Component> list, Hook h)
+    {
+        for (int i = 0, n = list.Count; i < n && i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.started && c.IsActiveAndEnabled) Call(c, h);
         }
     }
 
@@ -250,26 +251,43 @@ public sealed partial class World
 
     readonly Stack<List<Component>> createLists = new();
 
-    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> frameHookTypes = new();
+    [Flags]
+    enum FrameHooks : byte { None = 0, PhysicsStep = 1, Update = 2, Overlay = 4 }
+
+    static readonly ConcurrentDictionary<Type, FrameHooks> frameHookTypes = new();
 
     /// <summary>
-    /// Only types that override a physics, frame or overlay hook go on the per-frame list: a level's
-    /// thousands of colliders and renderers would otherwise cost three empty calls each, every frame.
+    /// The physics, frame and overlay hooks a type overrides: a component goes only on the lists of those, since a
+    /// level's thousands of colliders and renderers (and most behaviours, which override one) would otherwise cost
+    /// empty calls each, every frame.
     /// </summary>
-    static bool HasFrameHooks(Type t) => frameHookTypes.GetOrAdd(t, static type =>
+    static FrameHooks FrameHooksOf(Type t) => frameHookTypes.GetOrAdd(t, static type =>
     {
         const System.Reflection.BindingFlags f = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
-        foreach (var name in (string[])["OnPhysicsStep", "OnUpdate", "OnOverlay"])
-            if (type.GetMethod(name, f, Type.EmptyTypes)?.DeclaringType != typeof(Component)) return true;
-        return false;
+        static bool Overrides(Type type, string name) => type.GetMethod(name, f, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+        var hooks = FrameHooks.None;
+        if (Overrides(type, nameof(Component.OnPhysicsStep))) hooks |= FrameHooks.PhysicsStep;
+        if (Overrides(type, nameof(Component.OnUpdate))) hooks |= FrameHooks.Update;
+        if (Overrides(type, nameof(Component.OnOverlay))) hooks |= FrameHooks.Overlay;
+        return hooks;
     });
+
+    void RegisterHooks(Component c)
+    {
+        var hooks = FrameHooksOf(c.GetType());
+        if (hooks == FrameHooks.None) return;
+        if (hooks.HasFlag(FrameHooks.PhysicsStep)) physicsHooks.Add(c);
+        if (hooks.HasFlag(FrameHooks.Update)) updateHooks.Add(c);
+        if (hooks.HasFlag(FrameHooks.Overlay)) overlayHooks.Add(c);
+        c.registered = true;
+    }
 
     internal void CreateComponent(Component c)
     {
         if (c.created || c.GameObject.IsTemplate) return;
         if (batchDepth > 0) { deferredCreates.Add(c); return; }
         c.created = true;
-        if (!c.registered && HasFrameHooks(c.GetType())) { behaviours.Add(c); c.registered = true; }
+        if (!c.registered) RegisterHooks(c);
         Call(c, Hook.Create);
         if (c.Enabled && c.GameObject.ActiveInHierarchy && !c.IsDestroyed)
         {
@@ -427,7 +445,9 @@ public sealed partial class World
         if (!listsDirty) return;
         listsDirty = false;
         objects.RemoveAll(static go => go.IsDestroyed);
-        behaviours.RemoveAll(static c => !c.registered);
+        physicsHooks.RemoveAll(static c => !c.registered);
+        updateHooks.RemoveAll(static c => !c.registered);
+        overlayHooks.RemoveAll(static c => !c.registered);
     }
 
     void DestroyComponentNow(Component c)
@@ -458,7 +478,10 @@ public sealed partial class World
             if (!go.IsDestroyed && go.Transform.Parent is null && !go.SurvivesSceneLoad) DestroyNow(go);
         CompactLists();
         delayedDestroys.RemoveAll(d => !EngineObject.IsAlive(d.o));
-        pendingStarts.RemoveAll(c => c.IsDestroyed);
+        // what the unloaded scene still had queued goes with it: a world loaded again and again without a frame
+        // (a tool building many levels) would otherwise keep every old scene through these lists
+        pendingStarts.RemoveAll(static c => c.IsDestroyed);
+        pendingDestroys.RemoveAll(static d => d.go is { IsDestroyed: true } || d.c is { IsDestroyed: true });
     }
 
     // ---------------- finding ----------------

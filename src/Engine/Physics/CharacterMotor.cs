@@ -24,7 +24,8 @@ public sealed class CharacterMotor : CapsuleCollider
 
     const int MaxPushes = 4;
 
-    readonly List<Collider> near = [];
+    // sized for a furnished room, so walking into one does not grow it during play
+    readonly List<Collider> near = new(64);
     Vector3 hitNormalGround;
 
     public CharacterMotor()

@@ -9,6 +9,10 @@ namespace Sunyi.Engine;
 /// </summary>
 public abstract class Collider : Component
 {
+    /// <summary>
+    /// Reports overlaps instead of blocking. Trigger pairs are looked for only while some trigger is filed: after
+    /// making a live collider that neither moves nor has a rigid body a trigger, call <see cref="ShapeChanged"/>.
+    /// </summary>
     public bool isTrigger;
     /// <summary>Offset of the shape in the object's local space.</summary>
     public Vector3 center;
@@ -22,6 +26,7 @@ public abstract class Collider : Component
     internal bool inPhysics;
     internal bool filed;
     internal bool actor;
+    internal bool filedTrigger;
     internal bool inLarge;
     internal int cellMinX, cellMinY, cellMinZ, cellMaxX, cellMaxY, cellMaxZ;
     internal int queryStamp;

@@ -13,9 +13,12 @@ public sealed class PhysicsWorld(World world)
     readonly List<Transform> moved = [];
     readonly List<Collider> pending = [];
     readonly List<Collider> actors = [];
-    readonly List<Collider> near = [];
-    readonly List<(Collider trigger, Collider other)> pairs = [];
+    // sized for a furnished room, so queries there do not grow them during play
+    readonly List<Collider> near = new(64);
+    readonly List<(Collider trigger, Collider other)> pairs = new(16);
     readonly RigidbodySolver solver = new();
+    // filed colliders that were triggers when last filed or moved (see Collider.isTrigger)
+    int filedTriggers;
 
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
     public World World => world;
@@ -43,7 +46,7 @@ public sealed class PhysicsWorld(World world)
         c.inPhysics = false;
         c.Transform.colliderCount--;
         // one still waiting to be filed stays in the list and is skipped there: removing it would scan the list
-        if (c.filed) { grid.Remove(c); c.filed = false; }
+        if (c.filed) { grid.Remove(c); c.filed = false; NoteTrigger(c, false); }
         if (c.actor) { actors.Remove(c); c.actor = false; }
         if (c.AttachedRigidbody is { } rb) rb.shapesDirty = true;
     }
@@ -89,7 +92,7 @@ public sealed class PhysicsWorld(World world)
         {
             // skipped: unregistered while waiting, or listed twice (unregistered and registered again)
             foreach (var c in pending)
-                if (c.inPhysics && !c.filed) { c.filed = true; grid.Add(c); }
+                if (c.inPhysics && !c.filed) { c.filed = true; grid.Add(c); NoteTrigger(c, c.isTrigger); }
             pending.Clear();
         }
         for (int i = 0; i < moved.Count; i++)
@@ -99,9 +102,25 @@ public sealed class PhysicsWorld(World world)
             if (t.IsDestroyed) continue;
             var comps = t.GameObject.Components;
             for (int j = 0; j < comps.Count; j++)
-                if (comps[j] is Collider { inPhysics: true } c) grid.Update(c);
+                if (comps[j] is Collider { inPhysics: true } c) { grid.Update(c); NoteTrigger(c, c.isTrigger); }
         }
         moved.Clear();
+    }
+
+    void NoteTrigger(Collider c, bool trigger)
+    {
+        if (c.filedTrigger == trigger) return;
+        c.filedTrigger = trigger;
+        filedTriggers += trigger ? 1 : -1;
+    }
+
+    /// <summary>Whether any trigger can take part in a pair: the actors are few and looked at as they are now.</summary>
+    bool AnyTrigger()
+    {
+        if (filedTriggers > 0) return true;
+        for (int i = 0; i < actors.Count; i++)
+            if (actors[i].isTrigger) return true;
+        return false;
     }
 
     // ---------------- queries ----------------
@@ -220,6 +239,8 @@ public sealed class PhysicsWorld(World world)
     internal void DispatchTriggers()
     {
         Sync();
+        // a building whose triggers are all off (the generator's bounds) asks the grid nothing
+        if (!AnyTrigger()) return;
         pairs.Clear();
         for (int i = 0; i < actors.Count; i++)
         {

@@ -17,8 +17,9 @@ internal sealed class RigidbodySolver
     const int SolverIterations = 5;
     const float SleepSpeed = 0.08f, SleepSpin = 0.2f, SleepAfter = 0.4f;
 
-    readonly List<Collider> near = [];
-    readonly List<Contact> contacts = [];
+    // sized for a furnished room, so a body entering one does not grow them during play
+    readonly List<Collider> near = new(64);
+    readonly List<Contact> contacts = new(32);
 
     record struct Contact(Vector3 Point, Vector3 Normal, float Depth);
 

@@ -6,6 +6,8 @@ public class Collectible : LumInteractableActivateScript
 {
     public float staticPositionY;
     public MainGame? mainGame;
+    // game time of spin not yet applied while the package was beyond the view
+    float spinPending;
 
     public Collectible() => requiredOnce = true;
 
@@ -20,14 +22,26 @@ public class Collectible : LumInteractableActivateScript
 
     protected override void OnUpdate()
     {
+        // beyond the drawing camera's far plane nobody sees it move: the bob is a function of the clock and the
+        // spin is caught up on return, so a building's far packages cost no transform updates
+        spinPending += World.Time.DeltaTime;
+        if (Camera.Current(World) is { } view && OutOfView(view)) return;
         // about the world's vertical axis, whatever the package's own tilt
-        var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 10f * World.Time.DeltaTime * MathUtil.Deg2Rad);
+        var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 10f * spinPending * MathUtil.Deg2Rad);
+        spinPending = 0f;
         Transform.Rotation = Quaternion.Normalize(spin * Transform.Rotation);
         // triangle wave over the game clock: up for one second, down for one
         float r = (float)(World.Time.TimeAsDouble % 2.0);
         float p = 1f - MathF.Abs(r - 1f);
         var pos = Transform.Position;
         Transform.Position = new Vector3(pos.X, staticPositionY + 0.5f + 0.3f * p, pos.Z);
+    }
+
+    /// <summary>Farther from the camera than its far plane, with room for the package's own size.</summary>
+    bool OutOfView(Camera view)
+    {
+        float reach = view.farClip + 2f;
+        return Vector3.DistanceSquared(view.Transform.Position, Transform.Position) > reach * reach;
     }
 
     /// <summary>Nothing by itself: collecting is the interaction manager's job.</summary>

@@ -48,6 +48,8 @@ public partial class MainGame : Component
     // the level's briefing while it is up: the countdown waits for the player to have read it
     CurrentTask? briefing;
     int shownFps = -1;
+    readonly LabelText fpsLabel = new(), jumpscareLabel = new();
+    bool jumpscareShown;
 
     protected override void OnCreate()
     {
@@ -171,16 +173,20 @@ public partial class MainGame : Component
         if (victory != null && victory.ActiveInHierarchy) World.Input.WantCursorLocked = false;
         deltaTime += (World.Time.DeltaTime - deltaTime) * 0.1f;
         float clock = World.Time.Time;
+        // a label that has just come up shows the countdown at once
+        bool shown = jumpscareText != null && jumpscareText.GameObject.ActiveInHierarchy;
+        if (shown && !jumpscareShown) jumpscareLabel.Set(jumpscareText!, "Jumpscare in ", jumpScareTime, "G7", CultureInfo.CurrentCulture);
+        jumpscareShown = shown;
         if (clock <= nextRate) return;
         // rounded up, but not for the rounding noise of the average (a steady 60 frames must read 60)
         if (fpsText != null && deltaTime > 0f)
         {
             int fps = (int)MathF.Ceiling(1f / deltaTime - 1e-3f);
-            if (fps != shownFps) fpsText.text = "FPS " + fps.ToString(CultureInfo.InvariantCulture);
+            if (fps != shownFps) fpsLabel.Set(fpsText, "FPS ", fps, null, CultureInfo.InvariantCulture);
             shownFps = fps;
         }
         nextRate = clock + 0.1f;
-        if (jumpscareText != null) jumpscareText.text = "Jumpscare in " + jumpScareTime.ToString("G7", CultureInfo.CurrentCulture);
+        if (shown) jumpscareLabel.Set(jumpscareText!, "Jumpscare in ", jumpScareTime, "G7", CultureInfo.CurrentCulture);
     }
 
     /// <summary>Shows or hides the pause screen; game time stands still while it is up.</summary>

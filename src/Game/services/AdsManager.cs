@@ -84,7 +84,55 @@ public class AdsManager : Component
         {
             Log("Check network");
             checkNetworkRate = now + 10f;
-            Tools.CheckNetworkShowDialog();
+            (networkCheck ??= new NetworkCheck(this)).Start();
+        }
+    }
+
+    NetworkCheck? networkCheck;
+
+    /// <summary>Where a network check runs; tests run it at once (its answer still comes through the main-thread queue).</summary>
+    internal static Action<IThreadPoolWorkItem> RunNetworkCheck = static check => ThreadPool.UnsafeQueueUserWorkItem(check, preferLocal: false);
+
+    /// <summary>
+    /// The host's interface listing is slow and allocates, so it runs off the main thread; its answer comes back
+    /// through the main-thread queue, where the dialog is shown. One check at a time, made once and reused.
+    /// </summary>
+    sealed class NetworkCheck : IThreadPoolWorkItem
+    {
+        readonly AdsManager owner;
+        readonly World world;
+        readonly Action answer;
+        int running;
+        bool online;
+        Exception? error;
+
+        public NetworkCheck(AdsManager owner)
+        {
+            this.owner = owner;
+            world = owner.World;
+            answer = Answer;
+        }
+
+        public void Start()
+        {
+            if (Interlocked.Exchange(ref running, 1) == 1) return;
+            RunNetworkCheck(this);
+        }
+
+        public void Execute()
+        {
+            try { online = Tools.checkNetwork(); }
+            catch (Exception e) { error = e; }
+            world.Post(answer);
+        }
+
+        void Answer()
+        {
+            var e = error;
+            error = null;
+            Volatile.Write(ref running, 0);
+            if (e is not null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e);
+            if (owner && !online) Tools.showNetworkError();
         }
     }
 

@@ -1,0 +1,137 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using LevelGenerator.Scripts.Helpers;
+using Sunyi.Engine;
+
+namespace Sunyi.Bench;
+
+/// <summary>
+/// Headless play of a level as a player meets it, frame by frame: the bytes each <see cref="World.Step"/>
+/// allocates (and which frames), the worst frame from one second after the level is accepted, and the
+/// settled frame. A run of BenchmarkDotNet cannot show a rare slow or allocating frame; this can.
+/// <c>dotnet run -c Release --project bench/Sunyi.Bench -- --probe [frames] [scale]</c> (scale 5: a building five times level 10).
+/// </summary>
+public static class PlayProbe
+{
+    public sealed record Result(int Frames, double BytesPerFrame, List<(int frame, long bytes)> Allocating,
+        double WorstMs, int WorstFrame, double MedianMs, double SettledMedianMs, int Objects, int Colliders, int Sections, double PassMs);
+
+    /// <summary>Boots level 10 (seed 7) with <paramref name="scale"/> times its size, enters it, walks and looks for <paramref name="frames"/> frames.</summary>
+    public static Result Run(int frames, int scale = 1, ApplicationPaths? paths = null)
+    {
+        Log.Console = false;
+        RandomService.SetSeed(7);
+        var world = GameBoot.CreateWorld(paths);
+        if (scale > 1)
+        {
+            // the same level, its generator's budget and the accepted minimum scaled
+            foreach (var t in world.Content.SceneTemplates("Level10"))
+                if (t.GetComponentInChildren<LevelGenerator.Scripts.LevelGenerator>(true) is { } g)
+                {
+                    g.MaxLevelSize *= scale;
+                    g.MaxAllowedOrder *= scale;
+                }
+        }
+        LaunchOptions.Level = 10;
+        try { GameBoot.Start(world); }
+        finally { LaunchOptions.Level = null; }
+        if (scale > 1) Constant.currentLevelSize = GameBoot.LevelSize(10) * scale;
+        double passMs = 0;
+        int sections = 0;
+
+        // until the loading screen is gone (the level is accepted; a rejected one is built again)
+        MainGame? game = null;
+        for (int i = 0; i < 60 * 120; i++)
+        {
+            world.Step(1f / 60f);
+            game = world.FindObjectOfType<MainGame>();
+            if (game is { loadingScreen: { } l } && !l.ActiveSelf) break;
+        }
+        if (game is null || game.loadingScreen == null || game.loadingScreen.ActiveSelf) throw new InvalidOperationException("the level was not accepted");
+        if (world.FindObjectOfType<LevelGenerator.Scripts.LevelGenerator>() is { } gen)
+        {
+            passMs = gen.GenerationTime.TotalMilliseconds;
+            sections = gen.registeredSections.Count;
+        }
+        // no jumpscares: they end the play long before the run is done (the start hook has switched them on)
+        game.enableJumpscare = false;
+        if (world.Find("CurrentTask") is { } task && task.ActiveSelf)
+        {
+            world.Input.TapKey(Key.Enter);
+            world.Step(1f / 60f);
+        }
+
+        var allocating = new List<(int, long)>();
+        var ms = new double[frames];
+        long total = 0;
+        double worst = 0;
+        int worstFrame = 0;
+        var input = world.Input;
+        input.SetKey(Key.W, true);
+        for (int f = 0; f < frames; f++)
+        {
+            // walk forward, strafe one way then the other, turn slowly (a player looking around)
+            int phase = f / 120 % 4;
+            input.SetKey(Key.A, phase == 1);
+            input.SetKey(Key.D, phase == 3);
+            input.MouseDelta = new Vector2(phase < 2 ? 3f : -2f, (f / 60 % 2 == 0) ? 0.5f : -0.5f);
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            world.Step(1f / 60f);
+            long t1 = Stopwatch.GetTimestamp();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
+            ms[f] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
+            // the first second after acceptance is allowed its hitches
+            if (f >= 60 && ms[f] > worst) { worst = ms[f]; worstFrame = f; }
+            if (f >= 60) total += bytes;
+            if (bytes > 0 && f >= 60) allocating.Add((f, bytes));
+        }
+        var all = ms.Skip(60).Order().ToArray();
+        var settled = ms.Skip(Math.Max(60, frames - 600)).Order().ToArray();
+        var result = new Result(frames - 60, total / (double)(frames - 60), allocating, worst, worstFrame,
+            all[all.Length / 2], settled[settled.Length / 2], world.Objects.Count, world.Physics.Colliders.Count, sections, passMs);
+        Constant.Reset();
+        AdsManager.Reset();
+        return result;
+    }
+
+    public static void Probe(string[] args)
+    {
+        int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 3000;
+        int scale = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1;
+        var paths = new ApplicationPaths(Path.Combine(Path.GetTempPath(), "sunyi-probe-" + Guid.NewGuid().ToString("N")[..12]), ApplicationPaths.FindContentDir());
+        try
+        {
+            var r = Run(frames, scale, paths);
+            var inv = CultureInfo.InvariantCulture;
+            Console.WriteLine(string.Create(inv, $"level 10 x{scale}: {r.Sections} sections, {r.Objects} objects, {r.Colliders} colliders; generation pass {r.PassMs:F2} ms"));
+            Console.WriteLine(string.Create(inv, $"{r.Frames} frames: {r.BytesPerFrame:F1} B a frame, {r.Allocating.Count} frames allocate"));
+            foreach (var g in r.Allocating.GroupBy(a => a.bytes).OrderByDescending(g => g.Count()).Take(8))
+                Console.WriteLine(string.Create(inv, $"  {g.Count()} frames of {g.Key} B (first at {g.First().frame})"));
+            Console.WriteLine(string.Create(inv, $"worst frame {r.WorstMs:F3} ms (frame {r.WorstFrame}); median {r.MedianMs:F4} ms; last 600 frames median {r.SettledMedianMs:F4} ms"));
+        }
+        finally
+        {
+            try { Directory.Delete(paths.DataDir, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+}
+
+/// <summary>The heap after many level builds that never step the world (as the level report builds them): it must stay flat.</summary>
+public static class SurveyProbe
+{
+    public static void Probe(int builds)
+    {
+        Log.Console = false;
+        var survey = new LevelSurvey(GameBoot.CreateWorld());
+        RandomService.SetSeed(1);
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < builds; i++)
+        {
+            survey.Generate(10);
+            if (i % 50 == 49) Console.WriteLine($"{i + 1}: {GC.GetTotalMemory(true) / 1048576.0:F1} MiB, {sw.Elapsed.TotalMilliseconds / (i + 1):F2} ms a build");
+        }
+    }
+}
