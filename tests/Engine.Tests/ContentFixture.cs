@@ -88,6 +88,13 @@ public sealed class ContentProbe : Component
     public void Press() => got.Add("press");
     public void Say(string s) => got.Add("say " + s);
     public void Value(float v) => got.Add("value " + v);
+
+    // tasks a button passes by name
+    public const int TASK_DEFAULT = 0;
+    public const int TASK_USE = 4;
+    public const float NotATask = 4f;
+    public void Task(int task) => got.Add("task " + task);
+    public void Pick(ProbeKind k) => got.Add("pick " + k);
 }
 
 /// <summary>Looks for another object of the scene while being created.</summary>

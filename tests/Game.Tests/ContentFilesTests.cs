@@ -14,12 +14,15 @@ public class ContentFilesTests
         {
             var root = Path.Combine(dir, sub);
             if (!Directory.Exists(root)) continue;
-            foreach (var f in Directory.EnumerateFiles(root, "*" + suffix, sub == "scenes" ? SearchOption.TopDirectoryOnly : SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            foreach (var f in Directory.EnumerateFiles(root, "*" + suffix, SearchOption.AllDirectories).Order(StringComparer.Ordinal))
                 data.Add(Path.GetRelativePath(dir, f).Replace('\\', '/'));
         }
         if (data.Count == 0) data.Add("(no content files)");
         return data;
     }
+
+    // the folders whose files write no value that the field or object has already; the other folders join once cleaned
+    static readonly string[] WritesOnlyWhatDiffers = ["scenes/", "prefabs/game/", "prefabs/interaction/"];
 
     [Theory]
     [MemberData(nameof(ShippedFiles))]
@@ -29,6 +32,9 @@ public class ContentFilesTests
         var world = GameBoot.CreateWorld();
         var faults = world.Content.Validate(file);
         Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults.Select(f => f.Message)));
+        if (!WritesOnlyWhatDiffers.Any(file.StartsWith)) return;
+        var unneeded = world.Content.UnneededValues.Where(n => n.File == "content/" + file).Select(n => n.Message).Distinct().ToList();
+        Assert.True(unneeded.Count == 0, string.Join(Environment.NewLine, unneeded));
     }
 
     [Fact]

@@ -20,12 +20,23 @@ public sealed class ContentLoader
     readonly Dictionary<string, GameObject> prefabs = new(StringComparer.Ordinal);
     readonly HashSet<string> prefabsBuilding = new(StringComparer.Ordinal);
     readonly Dictionary<string, GameObject[]> scenes = new(StringComparer.Ordinal);
+    // scene files being built, a derived scene's bases among them (a base of itself would be endless)
+    readonly HashSet<string> scenesBuilding = new(StringComparer.Ordinal);
     readonly Dictionary<string, Asset> resources = new(StringComparer.Ordinal);
     readonly HashSet<string> resourcesBuilding = new(StringComparer.Ordinal);
     readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    readonly List<ContentException> unneeded = [];
     GameSettings? settings;
 
     internal ContentLoader(World world) => this.world = world;
+
+    /// <summary>
+    /// Values the files built so far write although the field or object has them already (its default, or its base's):
+    /// not faults, the lines that a designer may leave out.
+    /// </summary>
+    public IReadOnlyList<ContentException> UnneededValues => unneeded;
+
+    internal void NoteUnneeded(ContentException note) => unneeded.Add(note);
 
     /// <summary>Makes the component and data-asset classes of <paramref name="assembly"/> nameable in content files.</summary>
     public static void RegisterAssembly(Assembly assembly) => ContentTypes.Register(assembly);
@@ -158,10 +169,38 @@ public sealed class ContentLoader
     {
         if (scenes.TryGetValue(name, out var cached)) return cached;
         var file = FileFor(ScenesDir, name, SceneSuffix, "scene", null, 0);
-        var root = Parse(file);
-        var built = Guard(file, () => new FileBuilder(this, world, Display(file), FileBuilder.FileKind.Scene).BuildScene(root));
-        scenes[name] = built;
-        return built;
+        var display = Display(file);
+        scenesBuilding.Add(display);
+        try
+        {
+            var root = Parse(file);
+            var built = Guard(file, () => new FileBuilder(this, world, display, FileBuilder.FileKind.Scene).BuildScene(root));
+            scenes[name] = built;
+            return built;
+        }
+        finally { scenesBuilding.Remove(display); }
+    }
+
+    /// <summary>
+    /// The root objects of the base scene <paramref name="name"/> (a path below scenes/, "bases/Level"), built anew
+    /// for the scene that derives from it, which then owns them.
+    /// </summary>
+    internal GameObject[] BaseScene(string name, string usedIn, long usedAt)
+    {
+        var file = FileFor(ScenesDir, name, SceneSuffix, "base scene", usedIn, usedAt);
+        var display = Display(file);
+        if (!scenesBuilding.Add(display))
+            throw new ContentException(usedIn, usedAt, $"scene '{name}' derives from itself");
+        try
+        {
+            var root = Parse(file);
+            return Guard(file, () => new FileBuilder(this, world, display, FileBuilder.FileKind.Scene).BuildScene(root));
+        }
+        catch (ContentException e) when (e.File != usedIn)
+        {
+            throw e.WithNote($" (base scene '{name}' of {usedIn}:{usedAt})");
+        }
+        finally { scenesBuilding.Remove(display); }
     }
 
     /// <summary>Copies the scene's objects into the live world (call inside a batch; the scene manager does).</summary>
@@ -188,8 +227,15 @@ public sealed class ContentLoader
         }
         foreach (var n in ResourceNames) Check(Display(Path.Combine(ResourcesDir, n + ResourceSuffix)), () => Resource(n));
         foreach (var p in PrefabPaths) Check(Display(Path.Combine(PrefabsDir, p + PrefabSuffix)), () => Prefab(p));
-        foreach (var s in SceneNames) Check(Display(Path.Combine(ScenesDir, s + SceneSuffix)), () => SceneTemplates(s));
+        foreach (var s in List(ScenesDir, SceneSuffix).Order(StringComparer.Ordinal)) Check(Display(Path.Combine(ScenesDir, s + SceneSuffix)), () => BuildSceneFile(s));
         return errors;
+    }
+
+    /// <summary>A scene of the game (a file in scenes/), or a base scene (a file in a folder below it).</summary>
+    void BuildSceneFile(string path)
+    {
+        if (path.Contains('/')) BaseScene(path, Display(Path.Combine(ScenesDir, path + SceneSuffix)), 0);
+        else SceneTemplates(path);
     }
 
     /// <summary>Checks one file (a path below the content folder, or absolute); returns its faults.</summary>
@@ -200,7 +246,7 @@ public sealed class ContentLoader
         try
         {
             if (rel.StartsWith("scenes/", StringComparison.Ordinal) && rel.EndsWith(SceneSuffix, StringComparison.Ordinal))
-                SceneTemplates(Path.GetFileName(rel)[..^SceneSuffix.Length]);
+                BuildSceneFile(rel["scenes/".Length..^SceneSuffix.Length]);
             else if (rel.StartsWith("prefabs/", StringComparison.Ordinal) && rel.EndsWith(PrefabSuffix, StringComparison.Ordinal))
                 Prefab(rel["prefabs/".Length..^PrefabSuffix.Length]);
             else if (rel.StartsWith("resources/", StringComparison.Ordinal) && rel.EndsWith(ResourceSuffix, StringComparison.Ordinal))

@@ -24,7 +24,7 @@ sealed class FileBuilder(ContentLoader loader, World world, string file, FileBui
     sealed record Fixup(YamlNode Node, string Path, string? TypeName, Type Target, Action<object?> Set);
 
     readonly List<Fixup> fixups = [];
-    readonly List<(PersistentCall Call, YamlNode Node)> calls = [];
+    readonly List<(PersistentCall Call, YamlMappingNode Node)> calls = [];
     readonly HashSet<Component> autoAdded = new(ReferenceEqualityComparer.Instance);
     GameObject? prefabRoot;
     readonly List<GameObject> sceneRoots = [];
@@ -54,20 +54,44 @@ sealed class FileBuilder(ContentLoader loader, World world, string file, FileBui
         return prefabRoot;
     }
 
+    static readonly string[] SceneKeys = ["base", "objects", "set"];
+
+    /// <summary>
+    /// A scene: its base scene's objects (when it names one), its own objects after them, then its overrides of
+    /// any of them ("Root/Child/Path:Component.field").
+    /// </summary>
     public GameObject[] BuildScene(YamlNode root)
     {
         var map = AsMap(root, "a scene file is a map with 'objects:', a list of root objects");
-        foreach (var (k, v) in map.Children)
+        foreach (var (k, _) in map.Children)
         {
             var key = Key(k);
-            if (key != "objects") throw Fail(k, $"unknown key '{key}' in a scene file (it has: objects)");
-            if (IsNull(v)) continue;
-            foreach (var item in AsSeq(v, "'objects' is a list of objects").Children)
-                Part(() => sceneRoots.Add(BuildObject(AsMap(item, "an object is a map"), null, null)));
+            if (Array.IndexOf(SceneKeys, key) < 0) throw Fail(k, $"unknown key '{key}' in a scene file (it has: {string.Join(", ", SceneKeys)})");
         }
+        if (Get(map, "base") is { } baseNode && !IsNull(baseNode))
+            sceneRoots.AddRange(loader.BaseScene(Str(baseNode), file, baseNode.Start.Line));
+        if (Get(map, "objects") is { } objects && !IsNull(objects))
+            foreach (var item in AsSeq(objects, "'objects' is a list of objects").Children)
+                Part(() => sceneRoots.Add(BuildObject(AsMap(item, "an object is a map"), null, null)));
+        if (Get(map, "set") is { } set && !IsNull(set))
+            foreach (var (k, v) in AsMap(set, "'set' is a map of \"Root/Child/Path:Component.field\": value").Children)
+                Part(() => ApplySceneOverride(k, v));
         ResolveFixups();
         ThrowFaults();
         return [.. sceneRoots];
+    }
+
+    /// <summary>An override in a scene: the path starts with a root object's name (the base's or the file's own).</summary>
+    void ApplySceneOverride(YamlNode keyNode, YamlNode v)
+    {
+        var key = Key(keyNode);
+        int colon = key.IndexOf(':');
+        if (colon <= 0) throw Fail(keyNode, $"'{key}': a scene's override starts with a root object's name (\"Root/Child:Component.field\")");
+        var path = key[..colon];
+        int slash = path.IndexOf('/');
+        var rootName = slash < 0 ? path : path[..slash];
+        var root = sceneRoots.FirstOrDefault(r => r.Name == rootName) ?? throw Fail(keyNode, $"no root object '{rootName}' in this scene");
+        ApplyOverride(root, keyNode, v, slash < 0 ? key[(colon + 1)..] : key[(slash + 1)..], $"'{rootName}'");
     }
 
     public Asset BuildResource(YamlNode root, string name)
@@ -123,6 +147,8 @@ sealed class FileBuilder(ContentLoader loader, World world, string file, FileBui
             switch (key)
             {
                 case "prefab" or "set" or "components" or "children": break;
+                // a new object got its name when it was made
+                case "name" when prefabNode is null: break;
                 default: Part(() => ApplyObjectValue(go, key, k, v)); break;
             }
         }
@@ -140,6 +166,25 @@ sealed class FileBuilder(ContentLoader loader, World world, string file, FileBui
 
     /// <summary>name, tag, layer, active, position, rotation, scale of an object.</summary>
     void ApplyObjectValue(GameObject go, string key, YamlNode keyNode, YamlNode v)
+    {
+        var before = ObjectValue(go, key);
+        SetObjectValue(go, key, keyNode, v);
+        if (Equals(before, ObjectValue(go, key))) NoteUnneeded(keyNode, key);
+    }
+
+    static object? ObjectValue(GameObject go, string key) => key switch
+    {
+        "name" => go.Name,
+        "tag" => go.Tag,
+        "layer" => go.Layer,
+        "active" => go.ActiveSelf,
+        "position" => go.Transform.LocalPosition,
+        "rotation" => go.Transform.LocalRotation,
+        "scale" => go.Transform.LocalScale,
+        _ => null,
+    };
+
+    void SetObjectValue(GameObject go, string key, YamlNode keyNode, YamlNode v)
     {
         switch (key)
         {
@@ -178,20 +223,32 @@ sealed class FileBuilder(ContentLoader loader, World world, string file, FileBui
         {
             var key = Key(k);
             if (key == "type") continue;
-            if (key == "enabled") { Part(() => c.Enabled = ReadBool(v)); continue; }
+            if (key == "enabled")
+            {
+                Part(() =>
+                {
+                    bool was = c.Enabled;
+                    c.Enabled = ReadBool(v);
+                    if (c.Enabled == was) NoteUnneeded(k, "enabled");
+                });
+                continue;
+            }
             Part(() => SetField(c, type, k, key, v));
         }
     }
 
     /// <summary>An override in a prefab instance: "Child/Path:Component.field", "Component.field", or "Child/Path:active" (and the other object keys).</summary>
-    void ApplyOverride(GameObject instance, YamlNode keyNode, YamlNode v)
+    void ApplyOverride(GameObject instance, YamlNode keyNode, YamlNode v) => ApplyOverride(instance, keyNode, v, Key(keyNode), "this prefab instance");
+
+    /// <param name="key">the key below <paramref name="instance"/> ("Child/Path:Component.field", "Component.field", "Child/Path:active")</param>
+    /// <param name="where">what <paramref name="instance"/> is, for the fault</param>
+    void ApplyOverride(GameObject instance, YamlNode keyNode, YamlNode v, string key, string where)
     {
-        var key = Key(keyNode);
         int colon = key.IndexOf(':');
         var path = colon < 0 ? "" : key[..colon];
         var rest = colon < 0 ? key : key[(colon + 1)..];
         var target = path.Length == 0 ? instance : instance.Transform.Find(path)?.GameObject;
-        if (target is null) throw Fail(keyNode, $"no object '{path}' in this prefab instance");
+        if (target is null) throw Fail(keyNode, $"no object '{path}' in {where}");
         var parts = rest.Split('.');
         if (parts.Length == 1)
         {
@@ -237,12 +294,36 @@ sealed class FileBuilder(ContentLoader loader, World world, string file, FileBui
     void SetField(object target, Type type, YamlNode keyNode, string name, YamlNode v)
     {
         var f = DesignerFields.Find(type, name) ?? throw UnknownField(keyNode, type, name);
-        try { Assign(v, f.FieldType, x => f.SetValue(target, x)); }
+        try
+        {
+            var before = f.GetValue(target);
+            var value = Read(v, f.FieldType, x => f.SetValue(target, x));
+            if (ReferenceEquals(value, Deferred)) return;
+            if (SameValue(before, value)) NoteUnneeded(keyNode, $"{type.Name}.{name}");
+            f.SetValue(target, value);
+        }
         catch (ContentException) { throw; }
         catch (Exception e) when (e is ArgumentException or InvalidCastException or TargetInvocationException or FormatException or OverflowException)
         {
             throw Fail(v, $"bad value for {type.Name}.{name}: {(e.InnerException ?? e).Message}");
         }
+    }
+
+    /// <summary>A value the file need not write: the field or object had it already (its default, or what it derives).</summary>
+    void NoteUnneeded(YamlNode at, string what) =>
+        loader.NoteUnneeded(new ContentException(file, at.Start.Line, $"{what} is written with the value it has already (its default, or its base's): leave it out"));
+
+    static bool SameValue(object? a, object? b)
+    {
+        if (ReferenceEquals(a, b)) return true;
+        if (a is IList x && b is IList y)
+        {
+            if (x.Count != y.Count) return false;
+            for (int i = 0; i < x.Count; i++)
+                if (!SameValue(x[i], y[i])) return false;
+            return true;
+        }
+        return a is not null && (a.GetType().IsValueType || a is string) && a.Equals(b);
     }
 
     ContentException UnknownField(YamlNode at, Type type, string name)
@@ -258,6 +339,37 @@ sealed class FileBuilder(ContentLoader loader, World world, string file, FileBui
         if (!ReferenceEquals(v, Deferred)) set(v);
     }
 
+    /// <summary>Reads one value of a field's type; an object reference is <see cref="Deferred"/> and set later through <paramref name="set"/>.</summary>
+    delegate object? ValueReader(FileBuilder b, YamlNode node, Type type, Action<object?> set);
+
+    /// <summary>The value readers by field type: exact types first, then families, the first that takes the type.</summary>
+    static readonly Dictionary<Type, ValueReader> ExactReaders = new()
+    {
+        [typeof(string)] = (b, n, _, _) => IsNull(n) && n is YamlScalarNode { Value: not "" } ? null : b.Str(n),
+        [typeof(bool)] = (b, n, _, _) => b.ReadBool(n),
+        [typeof(Vector2)] = (b, n, _, _) => b.ReadVector(n, 2),
+        [typeof(Vector3)] = (b, n, _, _) => b.ReadVector(n, 3),
+        [typeof(Vector4)] = (b, n, _, _) => b.ReadVector(n, 4),
+        [typeof(Quaternion)] = (b, n, _, _) => b.ReadQuaternion(n),
+        [typeof(Color)] = (b, n, _, _) => b.ReadColor(n),
+        [typeof(LayerMask)] = (b, n, _, _) => b.ReadLayerMask(n),
+        [typeof(object)] = (b, n, _, _) => b.TypedScalar(n),
+        [typeof(PersistentCall)] = (b, n, _, _) => b.ReadCall(n),
+    };
+
+    static readonly (Func<Type, bool> Takes, ValueReader Read)[] FamilyReaders =
+    [
+        (t => t.IsEnum, (b, n, t, _) => b.ReadEnum(n, t)),
+        (t => t.IsPrimitive || t == typeof(decimal), (b, n, t, _) => b.ReadNumber(n, t)),
+        (typeof(EngineObject).IsAssignableFrom, (b, n, t, set) => b.ReadObjectRef(n, t, set)),
+        (typeof(Asset).IsAssignableFrom, (b, n, t, _) => b.ReadAsset(n, t)),
+        // an event is its list of calls; the map of its fields is read as any [Serializable] class
+        (IsEvent, (b, n, t, _) => n is YamlSequenceNode seq ? b.ReadEvent(seq, t) : b.ReadMap(n, t)),
+        (t => t.IsArray && t.GetArrayRank() == 1, (b, n, t, _) => b.ReadArray(n, t.GetElementType()!)),
+        (t => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>), (b, n, t, _) => b.ReadList(n, t)),
+        (_ => true, (b, n, t, _) => b.ReadMap(n, t)),
+    ];
+
     object? Read(YamlNode node, Type type, Action<object?> set)
     {
         if (Nullable.GetUnderlyingType(type) is { } under)
@@ -266,51 +378,45 @@ sealed class FileBuilder(ContentLoader loader, World world, string file, FileBui
             type = under;
         }
         if (!type.IsValueType && type != typeof(string) && IsNull(node)) return null;
+        if (ExactReaders.TryGetValue(type, out var exact)) return exact(this, node, type, set);
+        foreach (var (takes, read) in FamilyReaders)
+            if (takes(type)) return read(this, node, type, set);
+        throw new InvalidOperationException("the last value reader takes every type");
+    }
 
-        if (type == typeof(string)) return IsNull(node) && node is YamlScalarNode { Value: not "" } ? null : Str(node);
-        if (type == typeof(bool)) return ReadBool(node);
-        if (type.IsEnum) return ReadEnum(node, type);
-        if (type.IsPrimitive || type == typeof(decimal)) return ReadNumber(node, type);
-        if (type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Vector4)) return ReadVector(node, type == typeof(Vector2) ? 2 : type == typeof(Vector3) ? 3 : 4);
-        if (type == typeof(Quaternion)) return ReadQuaternion(node);
-        if (type == typeof(Color)) return ReadColor(node);
-        if (type == typeof(LayerMask)) return ReadLayerMask(node);
-        if (type == typeof(object)) return TypedScalar(node);
-        if (typeof(EngineObject).IsAssignableFrom(type)) return ReadObjectRef(node, type, set);
-        if (typeof(Asset).IsAssignableFrom(type)) return ReadAsset(node, type);
-        if (type == typeof(PersistentCall)) return ReadCall(node);
-        if (IsEvent(type) && node is YamlSequenceNode seq) return ReadEvent(seq, type);
-        if (type.IsArray && type.GetArrayRank() == 1)
+    Array ReadArray(YamlNode node, Type et)
+    {
+        var items = AsSeq(node, $"expected a list of {et.Name}").Children;
+        var arr = Array.CreateInstance(et, items.Count);
+        for (int i = 0; i < items.Count; i++)
         {
-            var et = type.GetElementType()!;
-            var items = AsSeq(node, $"expected a list of {et.Name}").Children;
-            var arr = Array.CreateInstance(et, items.Count);
-            for (int i = 0; i < items.Count; i++)
-            {
-                int at = i;
-                Assign(items[i], et, x => arr.SetValue(x, at));
-            }
-            return arr;
+            int at = i;
+            Assign(items[i], et, x => arr.SetValue(x, at));
         }
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        return arr;
+    }
+
+    IList ReadList(YamlNode node, Type type)
+    {
+        var et = type.GetGenericArguments()[0];
+        var items = AsSeq(node, $"expected a list of {et.Name}").Children;
+        var list = (IList)Activator.CreateInstance(type)!;
+        object? blank = et.IsValueType ? Activator.CreateInstance(et) : null;
+        for (int i = 0; i < items.Count; i++)
         {
-            var et = type.GetGenericArguments()[0];
-            var items = AsSeq(node, $"expected a list of {et.Name}").Children;
-            var list = (IList)Activator.CreateInstance(type)!;
-            object? blank = et.IsValueType ? Activator.CreateInstance(et) : null;
-            for (int i = 0; i < items.Count; i++)
-            {
-                int at = i;
-                list.Add(blank);
-                Assign(items[i], et, x => list[at] = x);
-            }
-            return list;
+            int at = i;
+            list.Add(blank);
+            Assign(items[i], et, x => list[at] = x);
         }
-        if (node is YamlMappingNode map && (type.IsValueType || type.IsDefined(typeof(SerializableAttribute), false)))
-            return ReadPlain(map, type);
-        if (type.IsDefined(typeof(SerializableAttribute), false) || type.IsValueType)
-            throw Fail(node, $"a {type.Name} is written as a map of its fields");
-        throw Fail(node, $"a field of type {type.Name} cannot be set from content");
+        return list;
+    }
+
+    /// <summary>A struct or a [Serializable] class, written as a map of its fields.</summary>
+    object ReadMap(YamlNode node, Type type)
+    {
+        bool plain = type.IsValueType || type.IsDefined(typeof(SerializableAttribute), false);
+        if (node is YamlMappingNode map && plain) return ReadPlain(map, type);
+        throw Fail(node, plain ? $"a {type.Name} is written as a map of its fields" : $"a field of type {type.Name} cannot be set from content");
     }
 
     object ReadPlain(YamlMappingNode map, Type type)
@@ -460,13 +566,34 @@ sealed class FileBuilder(ContentLoader loader, World world, string file, FileBui
         f.Set(value);
     }
 
-    void CheckCall(PersistentCall call, YamlNode node)
+    void CheckCall(PersistentCall call, YamlMappingNode node)
     {
         if (call.target is null) return;
         var t = call.target.GetType();
-        bool ok = t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
-            .Any(m => m.Name == call.method && m.GetParameters().Length <= 1);
-        if (!ok) throw Fail(node, $"{t.Name} has no method '{call.method}' with at most one parameter");
+        var methods = t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+            .Where(m => m.Name == call.method && m.GetParameters().Length <= 1).ToArray();
+        if (methods.Length == 0) throw Fail(node, $"{t.Name} has no method '{call.method}' with at most one parameter");
+        if (Get(node, "argument") is { } arg && call.argument is not null)
+            call.argument = ArgumentFor(arg, call.argument, t, methods);
+    }
+
+    /// <summary>
+    /// A call's argument as its method takes it: a plain name is a member of the parameter's enum or a constant
+    /// of the target's class (MyInteract.TASK_USE); a number for an enum parameter is that member.
+    /// </summary>
+    object ArgumentFor(YamlNode node, object argument, Type target, MethodInfo[] methods)
+    {
+        var takes = methods.Select(m => m.GetParameters()).Where(p => p.Length == 1).Select(p => p[0].ParameterType).ToArray();
+        if (takes.Length == 0 || takes.Any(p => p == typeof(string) || p == typeof(object))) return argument;
+        var type = takes[0];
+        if (type.IsEnum) return argument is int n ? Enum.ToObject(type, n) : argument is string ? ReadEnum(node, type) : argument;
+        if (argument is not string name || node is not YamlScalarNode { Style: ScalarStyle.Plain or ScalarStyle.Any }) return argument;
+        var constants = target.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.FlattenHierarchy)
+            .Where(f => f.IsLiteral && f.FieldType == type).ToArray();
+        var found = Array.Find(constants, f => f.Name == name);
+        if (found is not null) return found.GetRawConstantValue()!;
+        var list = constants.Length == 0 ? $"it has no {type.Name} constants: write the value" : "its constants: " + string.Join(", ", constants.Select(f => f.Name));
+        throw Fail(node, $"'{name}' is no {type.Name} constant of {target.Name} for {methods[0].Name} ({list})");
     }
 
     GameObject FindInFile(YamlNode at, string path)

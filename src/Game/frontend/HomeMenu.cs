@@ -11,6 +11,13 @@ public class HomeMenu : Component
     public const string VolumeKey = "VolumeSaved";
     public const string SensitivityKey = LookSensitivity.Key;
 
+    // the pages and the sliders, as the scene's buttons name them
+    public const int PageStart = 0;
+    public const int PageLevels = 1;
+    public const int PageSettings = 2;
+    public const int SliderVolume = 0;
+    public const int SliderSensitivity = 1;
+
     static readonly string[] pages = ["StartScreen", "SelectChapter", "Settings"];
     static readonly string[] markers = ["Topbar/Home/Highlighted", "Topbar/Stage/Highlighted", "Topbar/Tools/Highlighted"];
 
@@ -23,7 +30,7 @@ public class HomeMenu : Component
     {
         World.Time.TimeScale = 1f;
         AdsManager.Instance?.ShowBanner(true);
-        updateMenu(0);
+        updateMenu(PageStart);
         volumeSlider = FrontendScene.Require<Slider>(this, "Settings/VolumeSlider");
         mouseSlider = FrontendScene.Require<Slider>(this, "Settings/Sensitivity");
 
@@ -49,8 +56,8 @@ public class HomeMenu : Component
     public void updateMenu(int index)
     {
         for (int i = 0; i < pages.Length; i++) FrontendScene.Require(this, pages[i]).SetActive(i == index);
-        if (index == 0) AdsManager.Instance?.ShowInterstitial(true);
-        else if (index == 1) updateLevel();
+        if (index == PageStart) AdsManager.Instance?.ShowInterstitial(true);
+        else if (index == PageLevels) updateLevel();
         for (int i = 0; i < markers.Length; i++) FrontendScene.Require(this, markers[i]).SetActive(i == index);
     }
 
@@ -101,7 +108,7 @@ public class HomeMenu : Component
     /// <summary>Stores a slider's value: 0 the volume (also applied), anything else the sensitivity.</summary>
     public void OnSliderChange(int type)
     {
-        if (type == 0)
+        if (type == SliderVolume)
         {
             var slider = volumeSlider ??= FrontendScene.Require<Slider>(this, "Settings/VolumeSlider");
             World.Prefs.SetFloat(VolumeKey, slider.value);
@@ -117,7 +124,7 @@ public class HomeMenu : Component
     public void LoadGame(int level)
     {
         Log.Info("Load game " + level.ToString(CultureInfo.InvariantCulture));
-        Constant.currentLevelSize = level * 10 + 20;
+        Constant.currentLevelSize = GameBoot.LevelSize(level);
         Constant.CurrentLevelScene = level;
         AdsManager.Instance?.ShowBanner(false);
         StartSequence(loadingSceneGame());

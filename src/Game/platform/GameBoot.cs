@@ -1,3 +1,4 @@
+using LevelGenerator.Scripts;
 using Sunyi.Engine;
 
 /// <summary>
@@ -58,7 +59,7 @@ public static class GameBoot
     public static string LevelScene(int level) => "Level" + level;
 
     /// <summary>The generator's minimum size for a level, as the home menu sets it.</summary>
-    public static int LevelSize(int level) => 10 * level + 20;
+    public static int LevelSize(int level) => LevelBudget.MinimumSections(level);
 
     static void LoadOrLog(World world, string scene)
     {

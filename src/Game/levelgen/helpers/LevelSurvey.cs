@@ -10,7 +10,7 @@ public sealed record LevelRun(
     IReadOnlyList<string> Layout)
 {
     /// <summary>The generator keeps it (enough sections) and the controller keeps it (two packages a level).</summary>
-    public bool Accepted => Error is null && Sections >= LevelSurvey.MinimumSections(Level) && Rooms >= 2 * Level;
+    public bool Accepted => Error is null && Sections >= LevelBudget.MinimumSections(Level) && Rooms >= 2 * Level;
 }
 
 /// <summary>
@@ -22,9 +22,6 @@ public sealed class LevelSurvey(World world)
     readonly Dictionary<int, GameObject> generators = [];
 
     public World World => world;
-
-    /// <summary>The home menu's minimum size for a level.</summary>
-    public static int MinimumSections(int level) => 10 * level + 20;
 
     /// <summary>The generator object of the level's scene file, as a template.</summary>
     public GameObject GeneratorTemplate(int level)
@@ -46,7 +43,7 @@ public sealed class LevelSurvey(World world)
     {
         GeneratorTemplate(level);
         Constant.CurrentLevelScene = level;
-        Constant.currentLevelSize = MinimumSections(level);
+        Constant.currentLevelSize = LevelBudget.MinimumSections(level);
         world.Scenes.LoadNow(SceneName(level));
         var generator = world.FindObjectOfType<LevelGenerator>()!;
         generator.useSpatialIndex = indexed;
