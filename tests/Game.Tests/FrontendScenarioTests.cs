@@ -105,6 +105,8 @@ public class FrontendScenarioTests : ScenarioTest
         Assert.Equal("", AdsSettings.RemoteSwitch);
         Assert.Equal("", game.Prefs.GetString(AdsManager.AdmobEnableKey, "x"));
         Assert.Single(log.Entries, e => e.Level == LogLevel.Info && e.Message.StartsWith("Remote ads switch", StringComparison.Ordinal));
+        // no server answered, so there is no answer to report
+        Assert.DoesNotContain(log.Entries, e => e.Message.StartsWith("Ads switch answer stored", StringComparison.Ordinal));
         Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info);
         Assert.Null(AdsManager.Instance!.Banner);
     }

@@ -173,7 +173,8 @@ public class AdsManager : Component
             else
             {
                 // whatever the server answered is the switch; say what, so a broken answer is seen
-                EngineLog.Info($"Ads switch answer stored: \"{EngineLog.Printable(value, 40)}\"");
+                // (with no address there was no server: the download already said so)
+                if (!string.IsNullOrWhiteSpace(dropbox)) EngineLog.Info($"Ads switch answer stored: \"{EngineLog.Printable(value, 40)}\"");
                 SkipAds();
             }
         });
