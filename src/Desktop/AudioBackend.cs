@@ -18,9 +18,15 @@ internal sealed unsafe class AudioBackend : IDisposable
     sealed class Voice
     {
         public Sound Sound;
+        /// <summary>A looping source streams its clip: the stream wraps to the start without a gap.</summary>
+        public Music Music;
+        public bool Streams;
         public int PlayId;
         public int ShotId;
     }
+
+    /// <summary>A clip as a WAV file in native memory, for looping streams (raylib reads it for as long as one plays).</summary>
+    readonly Dictionary<AudioClip, (IntPtr data, int size)> clipWaves = new(ReferenceEqualityComparer.Instance);
 
     readonly Dictionary<AudioClip, Sound> clipSounds = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<AudioSource, Voice> main = new(ReferenceEqualityComparer.Instance);
@@ -58,7 +64,7 @@ internal sealed unsafe class AudioBackend : IDisposable
         if (clipSounds.TryGetValue(clip, out var s)) return s;
         if (clip.Samples.Length == 0 || clip.SampleRate <= 0) return null;
         var pcm = new short[clip.Samples.Length];
-        for (int i = 0; i < pcm.Length; i++) pcm[i] = (short)(Math.Clamp(clip.Samples[i], -1f, 1f) * 32767f);
+        for (int i = 0; i < pcm.Length; i++) pcm[i] = Wav.Pcm16(clip.Samples[i]);
         fixed (short* p = pcm)
         {
             var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = p };
@@ -68,19 +74,55 @@ internal sealed unsafe class AudioBackend : IDisposable
         return s;
     }
 
-    Voice? Start(AudioClip clip)
+    Voice? Start(AudioClip clip, bool loop = false)
     {
         if (main.Count + shots.Count >= MaxVoices) return null;
+        if (loop && StreamOf(clip) is { } music)
+        {
+            music.Looping = true;
+            Raylib.PlayMusicStream(music);
+            return new Voice { Music = music, Streams = true };
+        }
         if (SoundOf(clip) is not { } baseSound) return null;
         var alias = Raylib.LoadSoundAlias(baseSound);
         Raylib.PlaySound(alias);
         return new Voice { Sound = alias };
     }
 
+    Music? StreamOf(AudioClip clip)
+    {
+        if (!clipWaves.TryGetValue(clip, out var wav))
+        {
+            if (clip.Samples.Length == 0 || clip.SampleRate <= 0) return null;
+            var bytes = Wav.Encode(clip.Samples, clip.SampleRate);
+            var data = (IntPtr)NativeMemory.Alloc((nuint)bytes.Length);
+            bytes.CopyTo(new Span<byte>((void*)data, bytes.Length));
+            clipWaves[clip] = wav = (data, bytes.Length);
+        }
+        fixed (byte* type = ".wav\0"u8)
+        {
+            var music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)wav.data, wav.size);
+            return Raylib.IsMusicValid(music) ? music : null;
+        }
+    }
+
     void Stop(Voice v)
     {
+        if (v.Streams)
+        {
+            Raylib.StopMusicStream(v.Music);
+            Raylib.UnloadMusicStream(v.Music);
+            return;
+        }
         Raylib.StopSound(v.Sound);
         Raylib.UnloadSoundAlias(v.Sound);
+    }
+
+    static void Pause(Voice v, bool pause)
+    {
+        if (v.Streams) { if (pause) Raylib.PauseMusicStream(v.Music); else Raylib.ResumeMusicStream(v.Music); }
+        else if (pause) Raylib.PauseSound(v.Sound);
+        else Raylib.ResumeSound(v.Sound);
     }
 
     public void Update(World world)
@@ -91,8 +133,8 @@ internal sealed unsafe class AudioBackend : IDisposable
         if (audio.Paused != paused)
         {
             paused = audio.Paused;
-            foreach (var v in main.Values) { if (paused) Raylib.PauseSound(v.Sound); else Raylib.ResumeSound(v.Sound); }
-            foreach (var (_, v) in shots.Values) { if (paused) Raylib.PauseSound(v.Sound); else Raylib.ResumeSound(v.Sound); }
+            foreach (var v in main.Values) Pause(v, paused);
+            foreach (var (_, v) in shots.Values) Pause(v, paused);
         }
         if (paused) return;
 
@@ -117,14 +159,27 @@ internal sealed unsafe class AudioBackend : IDisposable
             {
                 if (!main.TryGetValue(src, out var v))
                 {
-                    if (Start(clip) is not { } nv) continue;
+                    if (Start(clip, src.loop) is not { } nv) continue;
                     nv.PlayId = src.PlayId;
                     main[src] = v = nv;
                 }
-                else if (!Raylib.IsSoundPlaying(v.Sound) && src.loop) Raylib.PlaySound(v.Sound);
-                Raylib.SetSoundVolume(v.Sound, src.mute ? 0 : Math.Clamp(src.volume, 0f, 1f) * gain);
-                Raylib.SetSoundPan(v.Sound, pan);
-                Raylib.SetSoundPitch(v.Sound, Math.Clamp(src.pitch, 0.1f, 4f));
+                float volume = src.mute ? 0 : Math.Clamp(src.volume, 0f, 1f) * gain, pitch = Math.Clamp(src.pitch, 0.1f, 4f);
+                if (v.Streams)
+                {
+                    // the stream is topped up here once a frame; its buffers hold several frames
+                    Raylib.UpdateMusicStream(v.Music);
+                    Raylib.SetMusicVolume(v.Music, volume);
+                    Raylib.SetMusicPan(v.Music, pan);
+                    Raylib.SetMusicPitch(v.Music, pitch);
+                }
+                else
+                {
+                    // a source that was started without looping and loops now: the next round starts after this one
+                    if (!Raylib.IsSoundPlaying(v.Sound) && src.loop) Raylib.PlaySound(v.Sound);
+                    Raylib.SetSoundVolume(v.Sound, volume);
+                    Raylib.SetSoundPan(v.Sound, pan);
+                    Raylib.SetSoundPitch(v.Sound, pitch);
+                }
             }
             foreach (var shot in src.OneShots)
             {
@@ -173,6 +228,8 @@ internal sealed unsafe class AudioBackend : IDisposable
         main.Clear(); shots.Clear();
         foreach (var s in clipSounds.Values) Raylib.UnloadSound(s);
         clipSounds.Clear();
+        foreach (var (data, _) in clipWaves.Values) NativeMemory.Free((void*)data);
+        clipWaves.Clear();
         Raylib.CloseAudioDevice();
     }
 }

@@ -17,8 +17,10 @@ public sealed record DesktopOptions
     public int? Frames { get; init; }
     /// <summary>Save the last frame as PNG here before quitting.</summary>
     public string? ScreenshotPath { get; init; }
-    /// <summary>3D drawn at this fraction of the window size, then upscaled.</summary>
+    /// <summary>3D drawn at this multiple of the window size, then stretched (below 1) or filtered down (above 1).</summary>
     public float RenderScale { get; init; } = 1f;
+    /// <summary>The range of <see cref="RenderScale"/> that is drawn as asked (the command line accepts the same).</summary>
+    public const float MinRenderScale = 0.1f, MaxRenderScale = 2f;
     /// <summary>Open the window hidden (tests and benchmarks: it still renders and can be captured).</summary>
     public bool Hidden { get; init; }
 }
@@ -116,12 +118,67 @@ public static class DesktopHost
         Raylib.SetTraceLogCallback(&OnRaylibLog);
     }
 
+    /// <summary>What to keep (preferences) when the display is lost and the process has to end there.</summary>
+    internal static Action? KeepOnLoss;
+
+    /// <summary>
+    /// True while the window opens. Raylib goes on after a failed platform start and dies in its first GL call,
+    /// so a failure it reports then cannot be returned from: the process ends at once with one line.
+    /// </summary>
+    internal static bool Opening;
+
+    /// <summary>Raylib's words for a window that did not come up.</summary>
+    internal static bool IsWindowFailure(string msg) =>
+        msg.StartsWith("GLFW: Failed to initialize", StringComparison.Ordinal) ||
+        msg.StartsWith("PLATFORM: Failed to initialize graphic", StringComparison.Ordinal);
+
+    /// <summary>Ends the process with exit code 1 and one line, keeping what can be kept.</summary>
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    internal static void EndForLostDisplay(string line)
+    {
+        Log.Error(line);
+        try { KeepOnLoss?.Invoke(); }
+        catch (Exception e) { Log.Warning($"Could not keep the preferences: {e.Message}"); }
+        Log.CloseFile();
+        Console.Out.Flush();
+        Console.Error.Flush();
+        Environment.Exit(1);
+    }
+
+    static string DisplayName => Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+
+    /// <summary>
+    /// A display that goes away under a running window makes Xlib print its own lines and exit; ours says it in
+    /// one line instead. Kept loaded for the life of the process: the window library shares this libX11.
+    /// </summary>
+    internal static unsafe void WatchDisplay()
+    {
+        if (displayWatched || !OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libX11.so.6", out var lib)) return;
+        displayWatched = true;
+        if (NativeLibrary.TryGetExport(lib, "XSetIOErrorHandler", out var set))
+            ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, int>, IntPtr>)set)(&OnDisplayIOError);
+    }
+
+    static bool displayWatched;
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static int OnDisplayIOError(IntPtr display)
+    {
+        EndForLostDisplay($"The display '{DisplayName}' went away; the game stops");
+        return 0;
+    }
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     static unsafe void OnRaylibLog(int level, sbyte* text, sbyte* args)
     {
         string msg;
         try { msg = Logging.GetLogMessage((IntPtr)text, (IntPtr)args); }
         catch (Exception) { msg = new string(text); }
+        if (Opening && IsWindowFailure(msg))
+        {
+            Log.Warning("raylib: " + msg);
+            EndForLostDisplay($"The game window could not be opened on display '{DisplayName}' (the display refused it or went away)");
+        }
         // raylib notes accented capitals that overhang the em box while packing a font: harmless
         if (msg.StartsWith("FONT: Character", StringComparison.Ordinal)) return;
         // a missing sound device is reported once, in our own words
@@ -149,6 +206,7 @@ internal sealed class DesktopWindow : IDisposable
     readonly UIRenderer ui;
     readonly InputBackend input = new();
     readonly AudioBackend audio;
+    const int MaxTargetSize = 8192;
     RenderTexture2D target;
     int targetFps = -1;
     bool quit;
@@ -162,10 +220,15 @@ internal sealed class DesktopWindow : IDisposable
         var flags = ConfigFlags.ResizableWindow;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), "Sunyi");
+        DesktopHost.WatchDisplay();
+        DesktopHost.KeepOnLoss = world.Prefs.Save;
+        DesktopHost.Opening = true;
+        try { Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), "Sunyi"); }
+        finally { DesktopHost.Opening = false; }
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException($"The game window could not be opened on display '{Environment.GetEnvironmentVariable("DISPLAY")}'");
         Raylib.SetExitKey(KeyboardKey.Null);
+        GlfwEvents.Install();
         if (options.Fullscreen) ToggleFullscreen();
         gpu = new GpuResources();
         fonts = new FontCache(world.Application.ContentPath);
@@ -228,11 +291,13 @@ internal sealed class DesktopWindow : IDisposable
     void Render(World w)
     {
         int rw = Raylib.GetRenderWidth(), rh = Raylib.GetRenderHeight();
-        float scale = Math.Clamp(options.RenderScale, 0.1f, 1f);
+        float scale = Math.Clamp(options.RenderScale, DesktopOptions.MinRenderScale, DesktopOptions.MaxRenderScale);
         Raylib.BeginDrawing();
-        if (scale < 0.999f)
+        // below 1 the 3D view is drawn smaller and stretched; above 1 larger and filtered down (supersampling:
+        // at 2 each window pixel is the mean of four)
+        if (MathF.Abs(scale - 1f) > 0.001f)
         {
-            int tw = Math.Max(1, (int)(rw * scale)), th = Math.Max(1, (int)(rh * scale));
+            int tw = Math.Clamp((int)(rw * scale), 1, MaxTargetSize), th = Math.Clamp((int)(rh * scale), 1, MaxTargetSize);
             if (target.Id == 0 || target.Texture.Width != tw || target.Texture.Height != th)
             {
                 if (target.Id != 0) Raylib.UnloadRenderTexture(target);
@@ -287,6 +352,7 @@ internal sealed class DesktopWindow : IDisposable
         world.Application.Quitting -= OnQuit;
         world.Application.UrlOpener = null;
         world.Prefs.Save();
+        DesktopHost.KeepOnLoss = null;
         audio.Dispose();
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         scene.Dispose();

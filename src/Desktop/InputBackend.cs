@@ -11,7 +11,8 @@ using EAxis = Sunyi.Engine.GamepadAxis;
 namespace Sunyi.Desktop;
 
 /// <summary>
-/// Reads raylib's keyboard, mouse, touch and gamepad state into the engine's input model once per frame.
+/// Reads raylib's keyboard, mouse, touch and gamepad state into the engine's input model once per frame;
+/// keys and mouse buttons come from the window's events where they can be had (<see cref="GlfwEvents"/>).
 /// While the cursor is free the left mouse button acts as finger -1 on the UI.
 /// </summary>
 internal sealed class InputBackend
@@ -29,6 +30,9 @@ internal sealed class InputBackend
         (RlPad.LeftFaceLeft, EPad.DpadLeft), (RlPad.LeftFaceRight, EPad.DpadRight),
     ];
 
+    readonly List<GlfwEvents.Event> events = [];
+    // raylib keys held, per engine key (Enter and keypad Enter are one engine key)
+    readonly int[] heldCount = new int[(int)EKey.F12 + 1];
     bool discardDelta;
     bool mouseFingerDown;
     readonly HashSet<int> touchIds = [];
@@ -60,17 +64,10 @@ internal sealed class InputBackend
         var toRender = screen.X > 0 && screen.Y > 0 ? render / screen : Vector2.One;
 
         bool anyKey = false;
-        // keys held in two raylib keys (Enter and keypad Enter) count as held while either is
-        Span<bool> held = stackalloc bool[(int)EKey.F12 + 1];
-        foreach (var (rl, key) in keyMap) if (Raylib.IsKeyDown(rl)) { held[(int)key] = true; anyKey = true; }
-        foreach (var (_, key) in keyMap) input.SetKey(key, held[(int)key]);
-        // a key pressed and released between two frames is only in raylib's queue: a tap
-        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
-        {
-            if (!byRaylib.TryGetValue(k, out var key) || held[(int)key] || input.GetKeyDown(key)) continue;
-            input.TapKey(key);
-            anyKey = true;
-        }
+        events.Clear();
+        if (GlfwEvents.Installed) GlfwEvents.Drain(events);
+        if (GlfwEvents.Installed) anyKey = ApplyKeyEvents(input);
+        else anyKey = PollKeys(input);
 
         UpdateCursor(input);
         var mouse = Raylib.GetMousePosition() * toRender;
@@ -80,18 +77,68 @@ internal sealed class InputBackend
         input.MouseDelta = delta;
         input.Wheel = Raylib.GetMouseWheelMove();
         bool left = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
-        input.SetMouseButton(Sunyi.Engine.MouseButton.Left, left);
-        input.SetMouseButton(Sunyi.Engine.MouseButton.Right, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
-        input.SetMouseButton(Sunyi.Engine.MouseButton.Middle, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
-        bool mouseUsed = anyKey || left || delta != Vector2.Zero || input.Wheel != 0;
+        bool leftEvent = false;
+        if (GlfwEvents.Installed)
+        {
+            // every press and release in order, so a click inside one frame is a press and a release of this frame
+            foreach (var e in events)
+            {
+                if (!e.Mouse || e.Code is < 0 or > 2) continue;
+                input.SetMouseButton((Sunyi.Engine.MouseButton)e.Code, e.Down);
+                if (e.Code != 0) continue;
+                leftEvent = true;
+                ReadMouseFinger(input, e.Down && !input.CursorLocked, mouse);
+            }
+            if (!leftEvent) ReadMouseFinger(input, mouseFingerDown && left && !input.CursorLocked, mouse);
+        }
+        else
+        {
+            input.SetMouseButton(Sunyi.Engine.MouseButton.Left, left);
+            input.SetMouseButton(Sunyi.Engine.MouseButton.Right, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
+            input.SetMouseButton(Sunyi.Engine.MouseButton.Middle, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
+            ReadMouseFinger(input, left && !input.CursorLocked, mouse);
+        }
+        bool mouseUsed = anyKey || left || leftEvent || delta != Vector2.Zero || input.Wheel != 0;
 
-        ReadMouseFinger(input, left && !input.CursorLocked, mouse);
         bool touched = ReadTouches(input, left, mouse, toRender);
         ReadGamepad(input);
 
         if (touched) input.LastInputWasTouch = true;
         else if (mouseUsed || input.GamepadConnected && input.AnyKeyDown) input.LastInputWasTouch = false;
         lastMouse = mouse;
+    }
+
+    /// <summary>Keys from the window's events, in order: a key pressed and released before this frame went down and up in it.</summary>
+    bool ApplyKeyEvents(InputState input)
+    {
+        bool any = false;
+        foreach (var e in events)
+        {
+            if (e.Mouse || !byRaylib.TryGetValue(e.Code, out var key)) continue;
+            ref int count = ref heldCount[(int)key];
+            count = Math.Max(0, count + (e.Down ? 1 : -1));
+            input.SetKey(key, count > 0);
+            any |= e.Down;
+        }
+        foreach (var (_, key) in keyMap) any |= heldCount[(int)key] > 0;
+        return any;
+    }
+
+    /// <summary>Keys from raylib's frame state, and its queue of presses for taps shorter than a frame.</summary>
+    bool PollKeys(InputState input)
+    {
+        bool anyKey = false;
+        // keys held in two raylib keys (Enter and keypad Enter) count as held while either is
+        Span<bool> held = stackalloc bool[(int)EKey.F12 + 1];
+        foreach (var (rl, key) in keyMap) if (Raylib.IsKeyDown(rl)) { held[(int)key] = true; anyKey = true; }
+        foreach (var (_, key) in keyMap) input.SetKey(key, held[(int)key]);
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            if (!byRaylib.TryGetValue(k, out var key) || held[(int)key] || input.GetKeyDown(key)) continue;
+            input.TapKey(key);
+            anyKey = true;
+        }
+        return anyKey;
     }
 
     void UpdateCursor(InputState input)

@@ -10,6 +10,7 @@ sealed record CommandLine
 {
     public int? Level { get; init; }
     public int? Seed { get; init; }
+    public int Draws { get; init; }
     public bool Headless { get; init; }
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
@@ -28,6 +29,7 @@ sealed record CommandLine
 
           --level N            start level N directly (as the home menu would)
           --seed S             fix the level generator's seed
+          --draws N            with --seed: start the generator's sequence N draws in (as the log names it)
           --headless           run without a window or sound
           --frames N           quit after N frames
           --screenshot FILE    save the last frame as PNG before quitting (needs a window)
@@ -68,6 +70,7 @@ sealed record CommandLine
             {
                 case "--level": cl = cl with { Level = Int(arg, Value(), 1, 999) }; break;
                 case "--seed": cl = cl with { Seed = Int(arg, Value(), int.MinValue, int.MaxValue) }; break;
+                case "--draws": cl = cl with { Draws = Int(arg, Value(), 0, int.MaxValue) }; break;
                 case "--headless": NoValue(); cl = cl with { Headless = true }; break;
                 case "--frames": cl = cl with { Frames = Int(arg, Value(), 1, int.MaxValue) }; break;
                 case "--screenshot":
@@ -78,7 +81,7 @@ sealed record CommandLine
                 case "--width": cl = cl with { Width = Int(arg, Value(), 160, 16384) }; break;
                 case "--height": cl = cl with { Height = Int(arg, Value(), 120, 16384) }; break;
                 case "--fullscreen": NoValue(); cl = cl with { Fullscreen = true }; break;
-                case "--render-scale": cl = cl with { RenderScale = Float(arg, Value(), 0.1f, 2f) }; break;
+                case "--render-scale": cl = cl with { RenderScale = Float(arg, Value(), Desktop.DesktopOptions.MinRenderScale, Desktop.DesktopOptions.MaxRenderScale) }; break;
                 case "--ads":
                     var mode = Value();
                     if (mode is not ("fill" or "nofill" or "offline")) throw new UsageException($"--ads takes fill, nofill or offline, not '{mode}'");
@@ -91,6 +94,7 @@ sealed record CommandLine
                 default: throw new UsageException($"unknown option '{args[i]}' (see --help)");
             }
         }
+        if (cl.Draws != 0 && cl.Seed is null) throw new UsageException("--draws needs --seed");
         if (cl.Headless && cl.Screenshot is not null) throw new UsageException("--screenshot needs a window: drop --headless");
         return cl;
     }

@@ -32,6 +32,7 @@ namespace Sunyi
 
             LaunchOptions.Level = cl.Level;
             LaunchOptions.Seed = cl.Seed;
+            LaunchOptions.Draws = cl.Draws;
             LaunchOptions.AdsMode = cl.Ads;
             LaunchOptions.NoAds = cl.NoAds;
             LaunchOptions.Touch = cl.Touch;

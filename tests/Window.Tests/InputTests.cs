@@ -9,7 +9,9 @@ namespace Sunyi.Window.Tests;
 /// <summary>Watches the input model from inside the game loop.</summary>
 sealed class InputProbe : Component
 {
-    public bool SawWDown, SawWUp, SawETap, SawFingerDown, SawFingerUp, Clicked;
+    public bool SawWDown, SawWUp, SawETap, SawFingerDown, SawFingerUp;
+    public int Clicks;
+    public bool Clicked => Clicks > 0;
     public Vector2 FingerDownAt;
     public Vector2 LockedDelta;
     public float Wheel;
@@ -54,7 +56,7 @@ public sealed class InputTests
     {
         var w = TestRoom.Load();
         var probe = w.CreateObject("Probe").AddComponent<InputProbe>();
-        w.FindObjectOfType<Button>()!.onClick.AddListener(() => probe.Clicked = true);
+        w.FindObjectOfType<Button>()!.onClick.AddListener(() => probe.Clicks++);
 
         var driver = Task.Run(async () =>
         {
@@ -66,6 +68,9 @@ public sealed class InputTests
             Xdo("mousedown", "1");
             await Task.Delay(200);
             Xdo("mouseup", "1");
+            await Task.Delay(200);
+            // a click with no time between press and release falls inside one frame (a touchpad tap)
+            Xdo("click", "1");
             await Task.Delay(200);
             Xdo("keydown", "w");
             await Task.Delay(200);
@@ -86,7 +91,7 @@ public sealed class InputTests
         Assert.True(probe.SawFingerDown && probe.SawFingerUp, "the mouse button did not act as finger -1");
         Assert.Equal(1156f, probe.FingerDownAt.X, 0);
         Assert.Equal(664f, probe.FingerDownAt.Y, 0);
-        Assert.True(probe.Clicked, "the button was not clicked");
+        Assert.True(probe.Clicks == 2, $"the button took {probe.Clicks} of the two clicks (the second one inside a frame)");
         Assert.True(probe.SawWDown && probe.SawWUp, "W did not go down and up");
         Assert.True(probe.SawETap, "a quick tap of E was lost");
         Assert.True(w.Input.CursorLocked || probe.LockedFrames > 0, "the cursor was never captured");

@@ -17,18 +17,12 @@ public static class Isolated
     /// <summary>Runs <paramref name="type"/>.<paramref name="method"/> (public static, string-convertible arguments) in a child process.</summary>
     public static void Run(Type type, string method, params object[] args)
     {
-        var (code, output) = Spawn(type, method, args);
-        // a death by signal inside the GL stack is the machine's, not the case's: give it one more go
-        if (code > 128)
-        {
-            var first = output;
-            (code, output) = Spawn(type, method, args);
-            output = $"(first try died with {first.Length} bytes of output)\n{first}\n(second try)\n{output}";
-        }
-        if (code != 0) Assert.Fail($"{type.Name}.{method} exited with {code}:\n{output}");
+        var (code, stdout, stderr) = Spawn(type, method, null, args);
+        if (code != 0) Assert.Fail($"{type.Name}.{method} exited with {code}:\n{stdout}{stderr}");
     }
 
-    static (int Code, string Output) Spawn(Type type, string method, object[] args)
+    /// <summary>Runs a case in a child process with <paramref name="env"/> changed (a null value removes it); returns how it ended.</summary>
+    public static (int Code, string Stdout, string Stderr) Spawn(Type type, string method, IReadOnlyDictionary<string, string?>? env, params object[] args)
     {
         var self = typeof(Isolated).Assembly.Location;
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -38,6 +32,8 @@ public static class Isolated
         psi.ArgumentList.Add(type.FullName!);
         psi.ArgumentList.Add(method);
         foreach (var a in args) psi.ArgumentList.Add(Convert.ToString(a, CultureInfo.InvariantCulture)!);
+        foreach (var (k, v) in env ?? new Dictionary<string, string?>())
+            if (v is null) psi.Environment.Remove(k); else psi.Environment[k] = v;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -45,9 +41,9 @@ public static class Isolated
         {
             p.Kill(entireProcessTree: true);
             p.WaitForExit();
-            return (-1, "timed out after 120 s\n" + stdout.Result + stderr.Result);
+            return (-1, "timed out after 120 s\n" + stdout.Result, stderr.Result);
         }
-        return (p.ExitCode, stdout.Result + stderr.Result);
+        return (p.ExitCode, stdout.Result, stderr.Result);
     }
 
     /// <summary>The child's side: runs one case, prints what failed, exits non-zero on failure.</summary>

@@ -15,6 +15,7 @@ public sealed class InputState
     readonly bool[] mouseDown = new bool[3];
     readonly bool[] mouseUp = new bool[3];
     readonly List<Touch> touches = [];
+    readonly HashSet<int> ended = [];
     readonly float[] axes = new float[6];
     readonly HashSet<GamepadButton> padHeld = [];
     readonly HashSet<GamepadButton> padDown = [];
@@ -80,12 +81,18 @@ public sealed class InputState
         touches[i] = new Touch(id, pos, pos - touches[i].Position, TouchPhase.Moved);
     }
 
+    /// <summary>
+    /// A finger lifts. One that landed this same frame (a tap shorter than a frame) keeps its Began entry and
+    /// gets an Ended one after it, so a reader sees the press as well as the release.
+    /// </summary>
     public void PointerUp(int id, Vector2? pos = null)
     {
         int i = touches.FindIndex(t => t.Id == id);
         if (i < 0) return;
         var p = pos ?? touches[i].Position;
-        touches[i] = new Touch(id, p, p - touches[i].Position, TouchPhase.Ended);
+        var ended = new Touch(id, p, p - touches[i].Position, TouchPhase.Ended);
+        if (touches[i].Phase == TouchPhase.Began) touches.Add(ended);
+        else touches[i] = ended;
     }
 
     void RemoveTouch(int id) => touches.RemoveAll(t => t.Id == id);
@@ -118,12 +125,11 @@ public sealed class InputState
         padDown.Clear();
         MouseDelta = Vector2.Zero;
         Wheel = 0;
-        // ended touches are gone next frame; the rest become stationary until moved
+        // ended touches are gone next frame (with the Began entry of a tap); the rest become stationary until moved
         for (int i = touches.Count - 1; i >= 0; i--)
-        {
-            var t = touches[i];
-            if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) touches.RemoveAt(i);
-            else touches[i] = t with { Phase = TouchPhase.Stationary, Delta = Vector2.Zero };
-        }
+            if (touches[i].Phase is TouchPhase.Ended or TouchPhase.Canceled) ended.Add(touches[i].Id);
+        if (ended.Count > 0) touches.RemoveAll(t => ended.Contains(t.Id));
+        ended.Clear();
+        for (int i = 0; i < touches.Count; i++) touches[i] = touches[i] with { Phase = TouchPhase.Stationary, Delta = Vector2.Zero };
     }
 }

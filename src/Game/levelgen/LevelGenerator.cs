@@ -73,6 +73,7 @@ public class LevelGenerator : Component
             fixedSeed = Seed != 0;
             if (fixedSeed) RandomService.SetSeed(Seed);
             else Seed = RandomService.Seed;
+            long startDraws = RandomService.Draws;
             CheckRuleIntegrity();
             LevelSize = MaxLevelSize;
             RegisteredColliders = LiveColliders();
@@ -81,7 +82,7 @@ public class LevelGenerator : Component
             registeredBounds.Clear();
             CreateInitialSection();
             GenerationTime = watch.Elapsed;
-            Log.Info($"LevelGenerator:: seed {Seed}: {registeredSections.Count} sections, {DeadEndCount} dead ends in {GenerationTime.TotalMilliseconds:F1} ms");
+            Log.Info($"LevelGenerator:: seed {Seed}, draws {startDraws}: {registeredSections.Count} sections, {DeadEndCount} dead ends in {GenerationTime.TotalMilliseconds:F1} ms");
             DeactivateBounds();
             PassCompleted = true;
         }

@@ -5,6 +5,8 @@ public static class LaunchOptions
     public static int? Level { get; set; }
     /// <summary>--seed S: fixed seed of the level generator.</summary>
     public static int? Seed { get; set; }
+    /// <summary>--draws N (with --seed): the generator's sequence starts N draws after the seed.</summary>
+    public static long Draws { get; set; }
     /// <summary>--ads fill|nofill|offline: how the desktop ad stand-in behaves (null: from settings).</summary>
     public static string? AdsMode { get; set; }
     /// <summary>--no-ads: ads stay off for the run.</summary>
