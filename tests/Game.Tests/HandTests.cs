@@ -86,8 +86,21 @@ public class HandTests
         Assert.Null(f.Interact.currentHeldObject);
         Assert.False(f.DropButton.ActiveSelf);
 
-        // where it lies it is an item like any other
+        // the hand has let go of it: it lands on the floor and lies there while the view turns away
+        var floor = f.Box("Floor", new Vector3(0, -1.5f, 0));
+        floor.GetComponent<BoxCollider>()!.size = new Vector3(20, 1, 20);
         f.World.Time.TimeScale = 1;
+        f.Seconds(3);
+        Assert.InRange(key.Transform.Position.Y, -1f, -0.8f);
+        Assert.True(body.velocity.Length() < 0.05f);
+        var landed = key.Transform.Position;
+        Assert.True(Vector3.Distance(f.PickupAnchor.Transform.Position, landed) > 1f);
+        f.LookAt(new Vector3(-5, 0, 0));
+        f.Frames(10);
+        Assert.True(Vector3.Distance(landed, key.Transform.Position) < 1e-3f);
+        Assert.Null(key.Transform.Parent);
+
+        // where it lies it is an item like any other
         body.isKinematic = true;
         key.Transform.Position = new Vector3(0, 0, 1);
         f.PickUp(key);
@@ -133,8 +146,13 @@ public class HandTests
         Assert.True(place.GetComponent<Collider>()!.isTrigger);
         Assert.Equal(Layers.NameToLayer("LumPutBackObjects"), place.GameObject.Layer);
         Assert.Equal(key.GameObject.InstanceId, place.pickupObjectID);
+        var drawer = f.World.CreateObject("Drawer");
+        key.Transform.SetParent(drawer.Transform, true);
 
         f.PickUp(key);
+        var body = key.GetComponent<Rigidbody>()!;
+        body.velocity = new Vector3(0, 0, 3); // whatever it carried while in hand
+        body.angularVelocity = new Vector3(1, 2, 3);
         f.LookAt(place.GameObject);
         f.Frames();
         Assert.True(f.Interact.reticleIsOn);
@@ -143,11 +161,19 @@ public class HandTests
 
         f.World.Time.TimeScale = 0;
         f.Tap();
-        Assert.True(Vector3.Distance(place.Transform.Position + new Vector3(0, 0.1f, 0), key.Transform.Position) < 1e-4f);
+        var laid = place.Transform.Position + new Vector3(0, 0.1f, 0);
+        Assert.True(Vector3.Distance(laid, key.Transform.Position) < 1e-4f);
         Assert.True(MathF.Abs(Quaternion.Dot(place.Transform.Rotation, key.Transform.Rotation)) > 0.99999f);
-        var body = key.GetComponent<Rigidbody>()!;
         Assert.False(body.isKinematic);
+        Assert.False(key.GetComponent<Collider>()!.isTrigger);
         Assert.Equal(Vector3.Zero, body.velocity);
+        Assert.Equal(Vector3.Zero, body.angularVelocity);
+        Assert.Null(key.Transform.Parent);
+        // it stays where it was laid while the view turns and the drawer it came from moves
+        drawer.Transform.Position = new Vector3(4, 0, 0);
+        f.LookAt(new Vector3(-5, 0, 0));
+        f.Frames(3);
+        Assert.True(Vector3.Distance(laid, key.Transform.Position) < 1e-4f);
         Assert.Same(f.PickupClip, key.GetComponent<AudioSource>()!.clip);
         Assert.Empty(f.Inventory.inventoryDatas);
         Assert.Null(f.Interact.currentHeldObject);

@@ -5,8 +5,11 @@ using Xunit;
 namespace Game.Tests;
 
 /// <summary>The shipped manager and item prefabs, played with the desktop keys in a small room.</summary>
-public class InteractContentTests
+public class InteractContentTests : IDisposable
 {
+    // the level's language, as every level starts
+    public void Dispose() => TextLang.BuildLanguange(TextLang.language.INDO);
+
     sealed class Room
     {
         public readonly World World = GameBoot.CreateWorld();
@@ -14,9 +17,9 @@ public class InteractContentTests
         public readonly MyInteract Interact;
         public readonly MyInventories Inventory;
 
-        public Room()
+        public Room(TextLang.language language = TextLang.language.INDO)
         {
-            TextLang.BuildLanguange(TextLang.language.INDO);
+            TextLang.BuildLanguange(language);
             var player = World.CreateObject("Player");
             player.Tag = "Player";
             player.Layer = Layers.NameToLayer("Player");
@@ -59,11 +62,13 @@ public class InteractContentTests
         public string Label => Interact.InteractionLabelText!.text;
     }
 
-    [Fact]
-    public void Items_show_their_label_go_into_the_hand_swap_and_toss()
+    [Theory]
+    [InlineData(TextLang.language.INDO, "Kunci", "Linggis", "Taruh di sini")]
+    [InlineData(TextLang.language.ENG, "Key", "Crowbar", "Place here")]
+    public void Items_show_their_label_go_into_the_hand_swap_and_toss(TextLang.language language, string keyLabel, string barLabel, string placeLabel)
     {
         using var log = Log.Capture();
-        var r = new Room();
+        var r = new Room(language);
         var key = r.Place("items/key", new Vector3(-0.4f, 0, 1.2f));
         var bar = r.Place("items/crowbar", new Vector3(0.5f, 0, 1.2f));
         r.Frames();
@@ -71,7 +76,7 @@ public class InteractContentTests
         Assert.False(r.World.Find("LOADING") != null);
 
         r.LookAt(key);
-        Assert.Equal("Kunci", r.Label);
+        Assert.Equal(keyLabel, r.Label);
         Assert.True(r.World.Find("ActionButton")!.ActiveSelf);
         r.Key(Key.E);
         Assert.Same(key, r.Interact.currentHeldObject);
@@ -81,7 +86,7 @@ public class InteractContentTests
         Assert.Equal("icon_key", slot0.sprite!.Name);
 
         r.LookAt(bar);
-        Assert.Equal("Linggis", r.Label);
+        Assert.Equal(barLabel, r.Label);
         r.Key(Key.E);
         Assert.Same(bar, r.Interact.currentHeldObject);
         Assert.False(key.ActiveSelf);
@@ -104,10 +109,22 @@ public class InteractContentTests
         Assert.InRange(bar.Transform.Position.Y, -0.01f, 0.3f);
         Assert.True(bar.GetComponent<Rigidbody>()!.velocity.Length() < 0.05f);
         r.LookAt(bar);
-        Assert.Equal("Linggis", r.Label);
+        Assert.Equal(barLabel, r.Label);
         r.Key(Key.E);
         Assert.Same(bar, r.Interact.currentHeldObject);
         Assert.Equal(2, r.Inventory.inventoryDatas.Count);
+
+        // a put-back place for it speaks the same language
+        GameObject place;
+        using (r.World.Batch())
+        {
+            place = r.Place("items/putback_place", new Vector3(0, 0.8f, 1.0f));
+            place.GetComponent<LumPutBackScript>()!.myPickupObject = bar;
+        }
+        r.Frames();
+        r.LookAt(place);
+        Assert.Same(place, r.Interact.currentPutbackObject);
+        Assert.Equal(placeLabel, r.Label);
     }
 
     [Fact]

@@ -42,6 +42,7 @@ public class InventoryTests
         var bar = f.Item(Kind.CROWBAR, new Vector3(1, 0, 0.5f));
         var first = f.Item(Kind.BATTERY, new Vector3(-1, 0, 0.5f), stacked: true);
         var second = f.Item(Kind.BATTERY, new Vector3(0, 0, 1), stacked: true, sounds: sounds);
+        var wall = f.Box("Wall", new Vector3(0, 0, 2.5f)); // behind the second battery
         f.PickUp(first);
         f.PickUp(bar);
         Assert.Equal(1, f.Inventory.currentInventorySelected);
@@ -57,9 +58,11 @@ public class InventoryTests
             Assert.True(second != null);
             Assert.All(second.GameObject.GetComponentsInChildren<MeshRenderer>(true), r => Assert.False(r.Enabled));
             Assert.True(second.GetComponent<AudioSource>()!.IsPlaying);
-            // the vanished battery is no longer in the way of the look ray
+            // the vanished battery is no longer in the way of the look ray, which meets the wall behind it
             f.Frames();
             Assert.False(f.Interact.reticleIsOn);
+            Assert.Same(wall, f.Interact.currentRayObject);
+            Assert.Null(f.Interact.currentInteractableObject);
             f.Seconds(0.6f);
         }
         Assert.True(second == null);
