@@ -1,0 +1,76 @@
+using LevelGenerator.Scripts.Helpers;
+using Sunyi.Engine;
+
+/// <summary>How one bot run of a level ended.</summary>
+public sealed record BotRunResult(int Level, int Seed, bool Won, string? Loss, double GameSeconds, BotStats Stats, ReplayFile Replay)
+{
+    public const string GameOver = "game over";
+    public const string Stuck = "stuck 60 s";
+    public const string TooLong = "over 30 min";
+}
+
+/// <summary>
+/// One headless run of a level by the bot, with frames as fast as the CPU allows, recorded as it goes so a lost
+/// run can be replayed with --replay. The game starts as `--level N --seed S --no-ads --bot` starts it.
+/// The game keeps process-wide state: runs in one process go one after the other.
+/// </summary>
+public static class BotRun
+{
+    public const double StuckSeconds = 60, MaxSeconds = 30 * 60;
+    public const float Frame = 1f / 60f;
+
+    public static BotRunResult Play(int level, int seed)
+    {
+        ResetProcessState();
+        LaunchOptions.Level = level;
+        LaunchOptions.Seed = seed;
+        LaunchOptions.NoAds = true;
+        LaunchOptions.Headless = true;
+        var paths = ApplicationPaths.ForTests();
+        var world = GameBoot.CreateWorld(paths);
+        try
+        {
+            var file = new ReplayFile { Level = level, Seed = seed, NoAds = true, Bot = true };
+            var session = ReplaySession.Record(world, file, clocked: true);
+            var bot = new BotPlayer();
+            session.BeforeCapture = bot.Drive;
+            GameBoot.Start(world);
+            string? loss = null;
+            bool won = false;
+            while (true)
+            {
+                world.Step(Frame);
+                var game = world.FindObjectsOfType<MainGame>().FirstOrDefault();
+                double now = world.Time.TimeAsDouble;
+                if (game is { isVictory: true }) { won = true; break; }
+                if (game?.gameOver is { } over && over.ActiveInHierarchy) { loss = BotRunResult.GameOver; break; }
+                if (now - bot.Stats.LastProgress > StuckSeconds) { loss = BotRunResult.Stuck; break; }
+                if (now > MaxSeconds) { loss = BotRunResult.TooLong; break; }
+            }
+            return new BotRunResult(level, seed, won, loss, world.Time.TimeAsDouble, bot.Stats, session.Finish());
+        }
+        finally
+        {
+            ResetProcessState();
+            try { Directory.Delete(paths.DataDir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>Back to the state a fresh process has, so that each run starts as the executable would.</summary>
+    public static void ResetProcessState()
+    {
+        ServicesState.Reset();
+        Constant.Reset();
+        TextLang.Reset();
+        SaveSystem.Reset();
+        RandomService.Reset();
+        TouchControlsVisibility.Reset();
+        Tapvane.Tapvane_Manager.Reset();
+        LaunchOptions.Level = null;
+        LaunchOptions.Seed = null;
+        LaunchOptions.NoAds = false;
+        LaunchOptions.AdsMode = null;
+        LaunchOptions.Touch = false;
+        LaunchOptions.Headless = false;
+    }
+}
