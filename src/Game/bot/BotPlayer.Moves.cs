@@ -5,6 +5,7 @@ using Sunyi.Engine;
 public sealed partial class BotPlayer
 {
     const float MaxTurnPerFrame = 20f;
+    TestAdScreen? adPage;
 
     void Pursue()
     {
@@ -128,9 +129,9 @@ public sealed partial class BotPlayer
         var dir = new Vector2(to.X, to.Z) - eyeFlat;
         if (dir.LengthSquared() < 1e-4f) return null;
         dir = Vector2.Normalize(dir);
-        foreach (var d in world.FindObjectsOfType<Door>())
+        foreach (var d in doors)
         {
-            if (d.open || d.isRequireItem() || !d.isEnabled || d.GameObject == goal?.Target) continue;
+            if (!EngineObject.IsAlive(d) || d.open || d.isRequireItem() || !d.isEnabled || d.GameObject == goal?.Target) continue;
             if (Box(d.GameObject) is not { } box) continue;
             var c = new Vector2(box.Center.X, box.Center.Z) - eyeFlat;
             float along = Vector2.Dot(c, dir);
@@ -229,8 +230,10 @@ public sealed partial class BotPlayer
     /// <summary>A test interstitial over the game: its close button is clicked once it can be.</summary>
     bool CloseAd()
     {
-        var ad = world.FindObjectsOfType<TestAdScreen>().FirstOrDefault(a => a.GameObject.Name == "TestInterstitialAd");
-        if (ad is null) return false;
+        // an ad page is looked for now and then, as a player notices it
+        if (frame % 10 == 0) adPage = world.Find("TestInterstitialAd")?.GetComponent<TestAdScreen>();
+        if (adPage == null) return false;
+        var ad = adPage!;
         if (ad.CloseButton is { interactable: true } close && close.GetComponent<RectTransform>() is { } rect)
             keys.Click(rect.ScreenRect.Center);
         return true;

@@ -40,6 +40,9 @@ public sealed partial class BotPlayer
     bool wasHiding, wasScared;
     double hiddenAt, heartQuietSince = -1;
     int briefingWait;
+    GameObject? briefing;
+    Door[] doors = [];
+    int frame;
 
     public BotStats Stats { get; } = new();
 
@@ -51,20 +54,23 @@ public sealed partial class BotPlayer
     public void Drive(World w)
     {
         world = w;
+        frame++;
         Think();
         keys.Emit(w.Input);
     }
 
     void Think()
     {
-        var g = world.FindObjectsOfType<MainGame>().FirstOrDefault();
+        // looked up again only when the level is gone (a reload, another level)
+        var g = game != null && game.GameObject.ActiveInHierarchy ? game : world.FindObjectsOfType<MainGame>().FirstOrDefault();
         if (g is null) return;
         if (g != game) Reset(g);
         if (g.loadingScreen != null && g.loadingScreen.ActiveSelf) return;
         if (g.isVictory || (g.gameOver != null && g.gameOver.ActiveInHierarchy)) return;
         CountScares();
         if (CloseAd()) return;
-        if (world.Find("CurrentTask") is { ActiveSelf: true })
+        briefing ??= world.Find("CurrentTask");
+        if (briefing is { ActiveSelf: true })
         {
             if (++briefingWait % 10 == 1) keys.Tap(Key.Enter);
             return;
@@ -88,6 +94,8 @@ public sealed partial class BotPlayer
     {
         game = g;
         plan = null;
+        briefing = null;
+        doors = [];
         player = null;
         body = null;
         interact = null;
@@ -112,7 +120,8 @@ public sealed partial class BotPlayer
                 foreach (var c in b.Colliders) areas.Add(c.Bounds);
         if (areas.Count == 0) areas.Add(new Sunyi.Engine.Bounds(player!.Transform.Position, new Vector3(20, 3, 20)));
         plan = FloorPlan.Build(world, areas);
-        foreach (var d in world.FindObjectsOfType<Door>())
+        doors = world.FindObjectsOfType<Door>();
+        foreach (var d in doors)
             if (d.isRequireItem() && Box(d.GameObject) is { } box) locks[d] = plan.Block(box, 0.35f);
     }
 
@@ -121,8 +130,9 @@ public sealed partial class BotPlayer
     {
         foreach (var (d, cells) in locks.ToList())
             if (!EngineObject.IsAlive(d) || !d.isRequireItem()) { plan!.Unblock(cells); locks.Remove(d); path = []; }
-        foreach (var d in world.FindObjectsOfType<Door>())
+        foreach (var d in doors)
         {
+            if (!EngineObject.IsAlive(d)) continue;
             bool standing = d.open && d.openTime >= 1f;
             if (standing && !leaves.ContainsKey(d) && Box(d.GameObject) is { } box) { leaves[d] = plan!.Block(box, 0.2f); path = []; }
             else if (!d.open && leaves.Remove(d, out var cells)) { plan!.Unblock(cells); path = []; }

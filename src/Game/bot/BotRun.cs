@@ -21,22 +21,18 @@ public static class BotRun
 
     public static BotRunResult Play(int level, int seed)
     {
-        ResetProcessState();
-        LaunchOptions.Level = level;
-        LaunchOptions.Seed = seed;
-        LaunchOptions.NoAds = true;
-        LaunchOptions.Headless = true;
-        var paths = ApplicationPaths.ForTests();
-        var world = GameBoot.CreateWorld(paths);
+        var file = new ReplayFile { Level = level, Seed = seed, NoAds = true, Bot = true };
+        var (world, paths) = Boot(file);
         try
         {
-            var file = new ReplayFile { Level = level, Seed = seed, NoAds = true, Bot = true };
             var session = ReplaySession.Record(world, file, clocked: true);
             var bot = new BotPlayer();
             session.BeforeCapture = bot.Drive;
             GameBoot.Start(world);
             string? loss = null;
             bool won = false;
+            // a game frozen for good (a dialog nobody closes) runs no game time: real time since the last step forward counts too
+            double progress = -1, progressReal = 0;
             while (true)
             {
                 world.Step(Frame);
@@ -44,7 +40,8 @@ public static class BotRun
                 double now = world.Time.TimeAsDouble;
                 if (game is { isVictory: true }) { won = true; break; }
                 if (game?.gameOver is { } over && over.ActiveInHierarchy) { loss = BotRunResult.GameOver; break; }
-                if (now - bot.Stats.LastProgress > StuckSeconds) { loss = BotRunResult.Stuck; break; }
+                if (bot.Stats.LastProgress != progress) { progress = bot.Stats.LastProgress; progressReal = world.Time.RealTimeAsDouble; }
+                if (now - bot.Stats.LastProgress > StuckSeconds || world.Time.RealTimeAsDouble - progressReal > 2 * StuckSeconds) { loss = BotRunResult.Stuck; break; }
                 if (now > MaxSeconds) { loss = BotRunResult.TooLong; break; }
             }
             return new BotRunResult(level, seed, won, loss, world.Time.TimeAsDouble, bot.Stats, session.Finish());
@@ -54,6 +51,39 @@ public static class BotRun
             ResetProcessState();
             try { Directory.Delete(paths.DataDir, recursive: true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>Plays a recording back headless, as `--headless --replay FILE` does; answers the final state's digest.</summary>
+    public static string Replay(ReplayFile file)
+    {
+        var (world, paths) = Boot(file);
+        try
+        {
+            var session = ReplaySession.Replay(world, file);
+            GameBoot.Start(world);
+            while (!session.Done) world.Step(Frame);
+            return ReplayDigest.Of(world);
+        }
+        finally
+        {
+            ResetProcessState();
+            try { Directory.Delete(paths.DataDir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    static (World, ApplicationPaths) Boot(ReplayFile file)
+    {
+        ResetProcessState();
+        LaunchOptions.Level = file.Level;
+        LaunchOptions.Seed = file.Seed;
+        LaunchOptions.NoAds = file.NoAds;
+        LaunchOptions.AdsMode = file.Ads;
+        LaunchOptions.Touch = file.Touch;
+        LaunchOptions.Headless = true;
+        var paths = ApplicationPaths.ForTests();
+        Directory.CreateDirectory(paths.DataDir);
+        if (file.Prefs is { } prefs) File.WriteAllText(Path.Combine(paths.DataDir, "prefs.json"), prefs);
+        return (GameBoot.CreateWorld(paths), paths);
     }
 
     /// <summary>Back to the state a fresh process has, so that each run starts as the executable would.</summary>
