@@ -55,6 +55,14 @@ public sealed partial class BotPlayer
     void Retry(BotGoal g)
     {
         if (g.Cell >= 0) g.BadCells.Add(g.Cell);
+        // the heart is beating: no time for another angle, the next spot may be as near
+        if (g.What == BotGoal.Kind.Hide && ++g.Failures > 1)
+        {
+            givenUp[g.Target] = Now + 60;
+            goal = null;
+            ChooseHide();
+            return;
+        }
         if (++g.Failures > 5)
         {
             givenUp[g.Target] = Now + 20;

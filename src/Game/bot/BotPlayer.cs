@@ -182,7 +182,7 @@ public sealed partial class BotPlayer
         float bestD = float.PositiveInfinity;
         foreach (var h in world.FindObjectsOfType<Hiding>())
         {
-            if (!h.GameObject.ActiveInHierarchy || !h.interactable) continue;
+            if (!h.GameObject.ActiveInHierarchy || !h.interactable || givenUp.TryGetValue(h.GameObject, out var until) && until > Now) continue;
             var g = new BotGoal(BotGoal.Kind.Hide, h.GameObject);
             if (StandingCell(g) is var (cell, d) && d < bestD) { best = g; bestD = d; g.Cell = cell; }
         }
