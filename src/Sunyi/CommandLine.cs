@@ -21,6 +21,9 @@ sealed record CommandLine
     public string? Ads { get; init; }
     public bool NoAds { get; init; }
     public bool Touch { get; init; }
+    public string? Record { get; init; }
+    public string? Replay { get; init; }
+    public bool Bot { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
 
@@ -40,6 +43,9 @@ sealed record CommandLine
           --ads MODE           the test ads: fill, nofill or offline
           --no-ads             no ads for this run
           --touch              show the on-screen touch controls
+          --record FILE        write the run (level, seed, options, every frame's input) to FILE
+          --replay FILE        play a recorded run back, then print a digest of its final state
+          --bot                the bot plays the level (needs --level); works with --headless and --record
           --help               this text
           --version            the version
 
@@ -89,6 +95,9 @@ sealed record CommandLine
                     break;
                 case "--no-ads": NoValue(); cl = cl with { NoAds = true }; break;
                 case "--touch": NoValue(); cl = cl with { Touch = true }; break;
+                case "--record": cl = cl with { Record = FileName(arg, Value()) }; break;
+                case "--replay": cl = cl with { Replay = FileName(arg, Value()) }; break;
+                case "--bot": NoValue(); cl = cl with { Bot = true }; break;
                 case "--help" or "-h": NoValue(); cl = cl with { Help = true }; break;
                 case "--version": NoValue(); cl = cl with { Version = true }; break;
                 default: throw new UsageException($"unknown option '{args[i]}' (see --help)");
@@ -96,8 +105,14 @@ sealed record CommandLine
         }
         if (cl.Draws != 0 && cl.Seed is null) throw new UsageException("--draws needs --seed");
         if (cl.Headless && cl.Screenshot is not null) throw new UsageException("--screenshot needs a window: drop --headless");
+        if (cl.Replay is not null && (cl.Record is not null || cl.Bot || cl.Level is not null || cl.Seed is not null))
+            throw new UsageException("--replay takes the level, seed and player from its file: drop --record, --bot, --level and --seed");
+        if (cl.Bot && cl.Level is null) throw new UsageException("--bot needs --level N");
         return cl;
     }
+
+    static string FileName(string option, string name) =>
+        name.Length == 0 ? throw new UsageException($"{option} needs a file name") : name;
 
     static int Int(string option, string text, int min, int max)
     {

@@ -18,10 +18,13 @@ namespace Sunyi
 
             if (cl.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
             if (cl.Version) { Console.WriteLine(Version()); return 0; }
+            var recorder = new RunRecorder();
+            if (recorder.Load(ref cl) is { } replayError) return Fail(2, replayError);
+            cl = RunRecorder.WithSeed(cl);
             // opening a window without a display takes the process down: say so before trying
             if (!cl.Headless && !DesktopHost.HasDisplay()) return Fail(1, "no display found (set DISPLAY or use --headless)", prefix: false);
 
-            var paths = ApplicationPaths.Default();
+            var paths = recorder.Paths(ApplicationPaths.Default());
             var scenes = Path.Combine(paths.ContentDir, "scenes");
             if (!Directory.Exists(paths.ContentDir)) return Fail(2, $"content folder not found: {paths.ContentDir} (set SUNYI_CONTENT_DIR)");
             if (!Directory.Exists(scenes)) return Fail(2, $"no scenes folder in the content folder: {scenes}");
@@ -56,8 +59,9 @@ namespace Sunyi
                 }
                 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
                 using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
+                recorder.Begin(world, cl);
                 GameBoot.Start(world);
-                return cl.Headless ? RunHeadless(world, cl.Frames) : RunWindow(world, cl);
+                return recorder.End(world, cl.Headless ? RunHeadless(world, cl.Frames) : RunWindow(world, cl), cl.Record);
             }
             catch (Exception e)
             {

@@ -3,7 +3,7 @@ using Xunit;
 
 namespace Sunyi.Tests;
 
-public class LaunchTests
+public partial class LaunchTests
 {
     [Fact]
     public void CommandLineFillsEveryOption()

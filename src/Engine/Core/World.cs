@@ -52,6 +52,12 @@ public sealed partial class World
     /// <summary>Set by a backend: draws the frame (after the overlay pass, before the end of the frame).</summary>
     public Action<World>? Render { get; set; }
 
+    /// <summary>
+    /// Set by a recorder, a replay or a bot: runs first in every frame with the frame's real time, after the
+    /// backend filled the input model, and answers the real time the frame runs with.
+    /// </summary>
+    public Func<World, float, float>? FrameStarting { get; set; }
+
     /// <summary>Every live scene object, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => objects;
 
@@ -64,6 +70,7 @@ public sealed partial class World
     public void Step(float realDelta)
     {
         var t = Time;
+        if (FrameStarting is { } starting) realDelta = starting(this, realDelta);
         realDelta = Math.Clamp(realDelta, 0f, 0.25f);
         t.FrameCount++;
         t.RealDeltaTime = realDelta;

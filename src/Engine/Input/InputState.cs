@@ -116,6 +116,49 @@ public sealed class InputState
         Array.Clear(axes);
     }
 
+    /// <summary>What the input model holds now (sets sorted, so equal states give equal snapshots).</summary>
+    public InputFrame Capture() => new()
+    {
+        Held = Sorted(held), Down = Sorted(down), Up = Sorted(up),
+        MouseHeld = Bits(mouseHeld), MouseDown = Bits(mouseDown), MouseUp = Bits(mouseUp),
+        MousePosition = MousePosition, MouseDelta = MouseDelta, Wheel = Wheel, ScreenSize = ScreenSize,
+        CursorLocked = CursorLocked, GamepadConnected = GamepadConnected, LastInputWasTouch = LastInputWasTouch,
+        Touches = [.. touches], Axes = [.. axes], PadHeld = Sorted(padHeld), PadDown = Sorted(padDown),
+    };
+
+    /// <summary>Replaces everything the input model holds with <paramref name="f"/> (a replay, a bot).</summary>
+    public void Apply(InputFrame f)
+    {
+        Refill(held, f.Held); Refill(down, f.Down); Refill(up, f.Up);
+        for (int i = 0; i < 3; i++)
+        {
+            mouseHeld[i] = (f.MouseHeld & (1 << i)) != 0;
+            mouseDown[i] = (f.MouseDown & (1 << i)) != 0;
+            mouseUp[i] = (f.MouseUp & (1 << i)) != 0;
+        }
+        MousePosition = f.MousePosition; MouseDelta = f.MouseDelta; Wheel = f.Wheel; ScreenSize = f.ScreenSize;
+        CursorLocked = f.CursorLocked; GamepadConnected = f.GamepadConnected; LastInputWasTouch = f.LastInputWasTouch;
+        SetTouches(f.Touches);
+        Array.Clear(axes);
+        Array.Copy(f.Axes, axes, Math.Min(f.Axes.Length, axes.Length));
+        Refill(padHeld, f.PadHeld); Refill(padDown, f.PadDown);
+    }
+
+    static T[] Sorted<T>(HashSet<T> set) where T : struct, Enum
+    {
+        var a = set.ToArray();
+        Array.Sort(a);
+        return a;
+    }
+
+    static int Bits(bool[] b) => (b[0] ? 1 : 0) | (b[1] ? 2 : 0) | (b[2] ? 4 : 0);
+
+    static void Refill<T>(HashSet<T> set, T[] items)
+    {
+        set.Clear();
+        foreach (var i in items) set.Add(i);
+    }
+
     internal void EndFrame()
     {
         down.Clear();

@@ -39,9 +39,12 @@ public sealed class DesktopAdSdk(AdsMode mode) : IAdSdk
         action();
     });
 
+    /// <summary>Where the load delays are drawn from; a recorded run draws them from its own seeded source.</summary>
+    public Random Delays { get; init; } = Random.Shared;
+
     /// <summary>Runs <paramref name="action"/> after the load delay.</summary>
     internal void Later(Action action) =>
-        Schedule(TimeSpan.FromSeconds(MinDelay + Random.Shared.NextDouble() * Math.Max(0, MaxDelay - MinDelay)), action);
+        Schedule(TimeSpan.FromSeconds(MinDelay + Delays.NextDouble() * Math.Max(0, MaxDelay - MinDelay)), action);
 
     /// <summary>Runs <paramref name="action"/> as soon as the schedule allows.</summary>
     internal void Soon(Action action) => Schedule(TimeSpan.Zero, action);

@@ -1,0 +1,296 @@
+using System.Numerics;
+using LevelGenerator.Scripts;
+using Sunyi.Engine;
+
+/// <summary>
+/// A player that plays a level through the input model only. It reads the scene as a player reads the screen
+/// (where the packages, keys, doors, drawers and hiding spots are, what is under the reticle, whether the heart
+/// beats) and answers with keys and mouse movement: it walks to each package, opens what is in the way, fetches
+/// the key of a locked door and unlocks it, and hides in the nearest wardrobe or locker when the heartbeat starts.
+/// Call <see cref="Drive"/> at the start of every frame (<see cref="World.FrameStarting"/>).
+/// </summary>
+public sealed partial class BotPlayer
+{
+    enum Phase { Walk, Aim, Act, Settle }
+
+    const float StandMin = 0.45f, StandMax = 1.25f;
+    const float DoorStop = 1.7f;
+
+    readonly BotInput keys = new();
+    World world = null!;
+    MainGame? game;
+    FloorPlan? plan;
+    MainPlayer? player;
+    FirstPersonController? body;
+    MyInteract? interact;
+    readonly Dictionary<Door, List<int>> locks = [];
+    readonly Dictionary<Door, List<int>> leaves = [];
+    readonly Dictionary<GameObject, double> givenUp = [];
+    BotGoal? goal;
+    Door? doorInWay;
+    Phase phase;
+    List<Vector3> path = [];
+    int waypoint;
+    double phaseStart;
+    double stuckCheckAt;
+    Vector3 stuckCheckFrom;
+    int stucks;
+    double backUpUntil;
+    float strafe = 1f;
+    bool wasHiding, wasScared;
+    double hiddenAt, heartQuietSince = -1;
+    int briefingWait;
+    GameObject? briefing;
+    Door[] doors = [];
+    int frame;
+
+    public BotStats Stats { get; } = new();
+
+    /// <summary>A line on what the bot is doing (a window shows it in the log when it changes).</summary>
+    public string Doing => goal is null ? "looking for something to do" : $"{goal} ({phase})";
+
+    double Now => world.Time.TimeAsDouble;
+
+    public void Drive(World w)
+    {
+        world = w;
+        frame++;
+        Think();
+        keys.Emit(w.Input);
+    }
+
+    void Think()
+    {
+        // looked up again only when the level is gone (a reload, another level)
+        var g = game != null && game.GameObject.ActiveInHierarchy ? game : world.FindObjectsOfType<MainGame>().FirstOrDefault();
+        if (g is null) return;
+        if (g != game) Reset(g);
+        if (g.loadingScreen != null && g.loadingScreen.ActiveSelf) return;
+        if (g.isVictory || (g.gameOver != null && g.gameOver.ActiveInHierarchy)) return;
+        CountScares();
+        if (CloseAd()) return;
+        briefing ??= world.Find("CurrentTask");
+        if (briefing is { ActiveSelf: true })
+        {
+            if (++briefingWait % 10 == 1) keys.Tap(Key.Enter);
+            return;
+        }
+        if (world.Time.TimeScale <= 0f) return;
+        player ??= world.FindObjectsOfType<MainPlayer>(includeInactive: true).FirstOrDefault();
+        if (player is null) return;
+        body ??= player.GetComponent<FirstPersonController>();
+        interact ??= world.FindObjectsOfType<MyInteract>(includeInactive: true).FirstOrDefault();
+        if (body is null || interact is null) return;
+        if (plan is null) Survey();
+        UpdateDoors();
+        if (Hidden()) return;
+        if (HeartBeating() && goal?.What != BotGoal.Kind.Hide) ChooseHide();
+        goal ??= Choose();
+        if (goal is null) return;
+        Pursue();
+    }
+
+    void Reset(MainGame g)
+    {
+        game = g;
+        plan = null;
+        briefing = null;
+        doors = [];
+        player = null;
+        body = null;
+        interact = null;
+        locks.Clear();
+        leaves.Clear();
+        givenUp.Clear();
+        goal = null;
+        doorInWay = null;
+        path = [];
+        Stats.LastProgress = Now;
+    }
+
+    void Progress() => Stats.LastProgress = Now;
+
+    // ---------------- the map ----------------
+
+    void Survey()
+    {
+        var areas = new List<Sunyi.Engine.Bounds>();
+        foreach (var s in world.FindObjectsOfType<Section>())
+            if (s.Bounds is { } b)
+                foreach (var c in b.Colliders) areas.Add(c.Bounds);
+        if (areas.Count == 0) areas.Add(new Sunyi.Engine.Bounds(player!.Transform.Position, new Vector3(20, 3, 20)));
+        plan = FloorPlan.Build(world, areas);
+        doors = world.FindObjectsOfType<Door>();
+        foreach (var d in doors)
+            if (d.isRequireItem() && Box(d.GameObject) is { } box) locks[d] = plan.Block(box, 0.35f);
+    }
+
+    /// <summary>Open leaves stand in the room; a locked door is a wall until it is unlocked.</summary>
+    void UpdateDoors()
+    {
+        foreach (var (d, cells) in locks.ToList())
+            if (!EngineObject.IsAlive(d) || !d.isRequireItem()) { plan!.Unblock(cells); locks.Remove(d); path = []; }
+        foreach (var d in doors)
+        {
+            if (!EngineObject.IsAlive(d)) continue;
+            bool standing = d.open && d.openTime >= 1f;
+            if (standing && !leaves.ContainsKey(d) && Box(d.GameObject) is { } box) { leaves[d] = plan!.Block(box, 0.2f); path = []; }
+            else if (!d.open && leaves.Remove(d, out var cells)) { plan!.Unblock(cells); path = []; }
+        }
+    }
+
+    static Sunyi.Engine.Bounds? Box(GameObject go) =>
+        (go.GetComponent<Collider>() ?? go.GetComponentInChildren<Collider>())?.Bounds;
+
+    Vector3 Feet => player!.Transform.Position;
+
+    int Here() => plan!.IsFree(plan.IndexOf(Feet)) ? plan.IndexOf(Feet) : plan.NearestFree(Feet);
+
+    // ---------------- hiding ----------------
+
+    bool HeartBeating() => game!.soundFX is { } fx && fx.IsPlaying && fx.clip == game.heartBeatSound && game.heartBeatSound is not null;
+
+    bool Hidden()
+    {
+        bool hiding = player!.isHiding;
+        if (hiding && !wasHiding) { Stats.Hides++; hiddenAt = Now; goal = null; path = []; Progress(); }
+        wasHiding = hiding;
+        if (!hiding) return false;
+        // out again once the heart has been quiet for a moment: the danger has passed
+        if (HeartBeating()) heartQuietSince = -1;
+        else if (heartQuietSince < 0) heartQuietSince = Now;
+        if (heartQuietSince >= 0 && Now - heartQuietSince > 0.5 && Now - hiddenAt > 1.0)
+        {
+            keys.Tap(Key.E);
+            heartQuietSince = -1;
+            Progress();
+        }
+        return true;
+    }
+
+    void CountScares()
+    {
+        bool scared = game!.jumpScare != null && game.jumpScare.ActiveInHierarchy;
+        if (scared && !wasScared) Stats.Jumpscares++;
+        wasScared = scared;
+    }
+
+    void ChooseHide()
+    {
+        plan!.Flood(Here());
+        BotGoal? best = null;
+        float bestD = float.PositiveInfinity;
+        foreach (var h in world.FindObjectsOfType<Hiding>())
+        {
+            if (!h.GameObject.ActiveInHierarchy || !h.interactable || givenUp.TryGetValue(h.GameObject, out var until) && until > Now) continue;
+            var g = new BotGoal(BotGoal.Kind.Hide, h.GameObject);
+            if (StandingCell(g) is var (cell, d) && d < bestD) { best = g; bestD = d; g.Cell = cell; }
+        }
+        if (best is null) return;
+        Begin(best);
+    }
+
+    // ---------------- choosing ----------------
+
+    BotGoal? Choose()
+    {
+        plan!.Flood(Here());
+        BotGoal? best = null;
+        float bestD = float.PositiveInfinity;
+        void Consider(BotGoal g)
+        {
+            if (givenUp.TryGetValue(g.Target, out var until) && until > Now) return;
+            if (StandingCell(g) is var (cell, d) && d < bestD) { best = g; bestD = d; g.Cell = cell; }
+        }
+        foreach (var c in world.FindObjectsOfType<Collectible>())
+            if (c.GameObject.ActiveInHierarchy) Consider(new BotGoal(BotGoal.Kind.Package, c.GameObject));
+        if (best is null)
+        {
+            // every package left is behind a locked door: its key, or the door itself with the key in hand
+            foreach (var (door, _) in locks)
+            {
+                var need = door.inventoryRequired;
+                if (HasItem(need)) Consider(new BotGoal(BotGoal.Kind.Unlock, door.GameObject));
+                else
+                    foreach (var item in world.FindObjectsOfType<LumInteractableInventoryItemScript>())
+                    {
+                        if (item.getMyInventoryType() != need || !item.GameObject.ActiveInHierarchy || InInventory(item.GameObject) || item.deprecated) continue;
+                        var box = ContainerOf(item.GameObject);
+                        Consider(box is not null && !IsOpen(box) ? new BotGoal(BotGoal.Kind.Container, box.GameObject) : new BotGoal(BotGoal.Kind.Item, item.GameObject));
+                    }
+            }
+        }
+        if (best is not null) Begin(best);
+        return best;
+    }
+
+    void Begin(BotGoal g)
+    {
+        goal = g;
+        doorInWay = null;
+        SetPhase(Phase.Walk);
+        path = [];
+    }
+
+    void SetPhase(Phase p)
+    {
+        phase = p;
+        phaseStart = Now;
+        stuckCheckAt = Now + 1.0;
+        stuckCheckFrom = Feet;
+        stucks = 0;
+    }
+
+    /// <summary>The nearest cell (by the last flood) from which the target is within reach, and its path length.</summary>
+    (int, float)? StandingCell(BotGoal g)
+    {
+        if (Box(g.Target) is not { } box) return null;
+        var p = box.Center;
+        int best = -1;
+        float bestD = float.PositiveInfinity;
+        int r = (int)MathF.Ceiling(StandMax / FloorPlan.Cell);
+        var (cx, cz) = plan!.CellOf(p);
+        float far = StandMax + MathF.Max(box.Extents.X, box.Extents.Z) * 0.5f;
+        for (int dz = -r - 3; dz <= r + 3; dz++)
+            for (int dx = -r - 3; dx <= r + 3; dx++)
+            {
+                int x = cx + dx, z = cz + dz;
+                if (x < 0 || z < 0 || x >= plan.Width || z >= plan.Depth) continue;
+                int i = z * plan.Width + x;
+                if (g.BadCells.Contains(i) || !plan.IsFree(i)) continue;
+                var c = plan.CentreOf(i);
+                float h = new Vector2(c.X - p.X, c.Z - p.Z).Length();
+                if (h < StandMin || h > far) continue;
+                float d = plan.Distance(i) + h * 0.3f;
+                if (d < bestD) { bestD = d; best = i; }
+            }
+        return best < 0 || float.IsInfinity(bestD) ? null : (best, bestD);
+    }
+
+    bool HasItem(MyInventories.eInventoryItems kind) => SlotOf(kind) >= 0;
+
+    int SlotOf(MyInventories.eInventoryItems kind) =>
+        interact!.myInventory is { } inv ? inv.inventoryDatas.FindIndex(d => d.item == kind) : -1;
+
+    bool InInventory(GameObject item) => interact!.myInventory is { } inv && inv.inventoryDatas.Any(d => d.itemObject == item);
+
+    /// <summary>The drawer or cabinet door an item lies behind, if any.</summary>
+    static LumInteractableActivateScript? ContainerOf(GameObject item)
+    {
+        var slot = item.Transform.Parent;
+        if (slot is null) return null;
+        for (var t = slot; t is not null && t != slot.Parent?.Parent; t = t.Parent)
+            if (t.GameObject.GetComponent<Drawer>() is { } drawer) return drawer;
+        if (slot.Parent is { } cabinet)
+            foreach (var child in cabinet.Children)
+                if (child.GameObject.GetComponent<Cabin>() is { } cabin) return cabin;
+        return null;
+    }
+
+    static bool IsOpen(LumInteractableActivateScript box) => box switch
+    {
+        Drawer d => d.open,
+        Cabin c => c.open,
+        _ => true,
+    };
+}

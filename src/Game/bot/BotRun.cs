@@ -1,0 +1,106 @@
+using LevelGenerator.Scripts.Helpers;
+using Sunyi.Engine;
+
+/// <summary>How one bot run of a level ended.</summary>
+public sealed record BotRunResult(int Level, int Seed, bool Won, string? Loss, double GameSeconds, BotStats Stats, ReplayFile Replay)
+{
+    public const string GameOver = "game over";
+    public const string Stuck = "stuck 60 s";
+    public const string TooLong = "over 30 min";
+}
+
+/// <summary>
+/// One headless run of a level by the bot, with frames as fast as the CPU allows, recorded as it goes so a lost
+/// run can be replayed with --replay. The game starts as `--level N --seed S --no-ads --bot` starts it.
+/// The game keeps process-wide state: runs in one process go one after the other.
+/// </summary>
+public static class BotRun
+{
+    public const double StuckSeconds = 60, MaxSeconds = 30 * 60;
+    public const float Frame = 1f / 60f;
+
+    public static BotRunResult Play(int level, int seed)
+    {
+        var file = new ReplayFile { Level = level, Seed = seed, NoAds = true, Bot = true };
+        var (world, paths) = Boot(file);
+        try
+        {
+            var session = ReplaySession.Record(world, file, clocked: true);
+            var bot = new BotPlayer();
+            session.BeforeCapture = bot.Drive;
+            GameBoot.Start(world);
+            string? loss = null;
+            bool won = false;
+            // a game frozen for good (a dialog nobody closes) runs no game time: real time since the last step forward counts too
+            double progress = -1, progressReal = 0;
+            while (true)
+            {
+                world.Step(Frame);
+                var game = world.FindObjectsOfType<MainGame>().FirstOrDefault();
+                double now = world.Time.TimeAsDouble;
+                if (game is { isVictory: true }) { won = true; break; }
+                if (game?.gameOver is { } over && over.ActiveInHierarchy) { loss = BotRunResult.GameOver; break; }
+                if (bot.Stats.LastProgress != progress) { progress = bot.Stats.LastProgress; progressReal = world.Time.RealTimeAsDouble; }
+                if (now - bot.Stats.LastProgress > StuckSeconds || world.Time.RealTimeAsDouble - progressReal > 2 * StuckSeconds) { loss = BotRunResult.Stuck; break; }
+                if (now > MaxSeconds) { loss = BotRunResult.TooLong; break; }
+            }
+            return new BotRunResult(level, seed, won, loss, world.Time.TimeAsDouble, bot.Stats, session.Finish());
+        }
+        finally
+        {
+            ResetProcessState();
+            try { Directory.Delete(paths.DataDir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>Plays a recording back headless, as `--headless --replay FILE` does; answers the final state's digest.</summary>
+    public static string Replay(ReplayFile file)
+    {
+        var (world, paths) = Boot(file);
+        try
+        {
+            var session = ReplaySession.Replay(world, file);
+            GameBoot.Start(world);
+            while (!session.Done) world.Step(Frame);
+            return ReplayDigest.Of(world);
+        }
+        finally
+        {
+            ResetProcessState();
+            try { Directory.Delete(paths.DataDir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    static (World, ApplicationPaths) Boot(ReplayFile file)
+    {
+        ResetProcessState();
+        LaunchOptions.Level = file.Level;
+        LaunchOptions.Seed = file.Seed;
+        LaunchOptions.NoAds = file.NoAds;
+        LaunchOptions.AdsMode = file.Ads;
+        LaunchOptions.Touch = file.Touch;
+        LaunchOptions.Headless = true;
+        var paths = ApplicationPaths.ForTests();
+        Directory.CreateDirectory(paths.DataDir);
+        if (file.Prefs is { } prefs) File.WriteAllText(Path.Combine(paths.DataDir, "prefs.json"), prefs);
+        return (GameBoot.CreateWorld(paths), paths);
+    }
+
+    /// <summary>Back to the state a fresh process has, so that each run starts as the executable would.</summary>
+    public static void ResetProcessState()
+    {
+        ServicesState.Reset();
+        Constant.Reset();
+        TextLang.Reset();
+        SaveSystem.Reset();
+        RandomService.Reset();
+        TouchControlsVisibility.Reset();
+        Tapvane.Tapvane_Manager.Reset();
+        LaunchOptions.Level = null;
+        LaunchOptions.Seed = null;
+        LaunchOptions.NoAds = false;
+        LaunchOptions.AdsMode = null;
+        LaunchOptions.Touch = false;
+        LaunchOptions.Headless = false;
+    }
+}

@@ -1,0 +1,228 @@
+using System.Numerics;
+using Sunyi.Engine;
+
+/// <summary>
+/// The bot's map of a generated building: a grid of 20 cm cells over the sections, each free where the player's
+/// body fits on a floor. Door leaves are left out (the bot opens them), so a closed door reads as a doorway;
+/// a locked door and an open leaf are laid over the grid while they stand in the way.
+/// </summary>
+public sealed class FloorPlan
+{
+    public const float Cell = 0.2f;
+    // a little narrower than the body: a 1 m doorway must leave two cells to pass through
+    const float Half = 0.27f;
+
+    readonly World world;
+    readonly int mask;
+    readonly byte[] free;
+    readonly byte[] clearance;
+    readonly int[] blockedBy;
+    float[] dist = [];
+    int[] parent = [];
+    public int Width { get; }
+    public int Depth { get; }
+    public Vector2 Origin { get; }
+
+    FloorPlan(World world, Vector2 origin, int width, int depth)
+    {
+        this.world = world;
+        Origin = origin;
+        Width = width;
+        Depth = depth;
+        free = new byte[width * depth];
+        clearance = new byte[width * depth];
+        blockedBy = new int[width * depth];
+        mask = Layers.CollisionMask(Layers.NameToLayer("Player"));
+    }
+
+    /// <summary>Maps the building inside the section bounds of <paramref name="areas"/>.</summary>
+    public static FloorPlan Build(World world, IReadOnlyList<Sunyi.Engine.Bounds> areas)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var a in areas)
+        {
+            min = Vector2.Min(min, new Vector2(a.Min.X, a.Min.Z));
+            max = Vector2.Max(max, new Vector2(a.Max.X, a.Max.Z));
+        }
+        min -= new Vector2(1f);
+        max += new Vector2(1f);
+        var plan = new FloorPlan(world, min, (int)MathF.Ceiling((max.X - min.X) / Cell) + 1, (int)MathF.Ceiling((max.Y - min.Y) / Cell) + 1);
+        var hits = new List<Collider>();
+        foreach (var a in areas)
+        {
+            // the bounds stop short of the walls: grown, they reach into the doorways between sections
+            var (x0, z0) = plan.CellOf(new Vector3(a.Min.X - 0.45f, 0, a.Min.Z - 0.45f));
+            var (x1, z1) = plan.CellOf(new Vector3(a.Max.X + 0.45f, 0, a.Max.Z + 0.45f));
+            for (int z = Math.Max(0, z0); z <= Math.Min(plan.Depth - 1, z1); z++)
+                for (int x = Math.Max(0, x0); x <= Math.Min(plan.Width - 1, x1); x++)
+                {
+                    int i = z * plan.Width + x;
+                    if (plan.free[i] != 0) continue;
+                    plan.free[i] = plan.Fits(plan.CentreOf(x, z), hits) ? (byte)2 : (byte)1;
+                }
+        }
+        plan.ComputeClearance();
+        return plan;
+    }
+
+    bool Fits(Vector3 p, List<Collider> hits)
+    {
+        if (!world.Physics.Raycast(new Vector3(p.X, 1.0f, p.Z), -Vector3.UnitY, out var floor, 1.4f, mask, TriggerQuery.Ignore) || floor.Point.Y > 0.3f) return false;
+        var body = new Sunyi.Engine.Bounds(new Vector3(p.X, floor.Point.Y + 0.95f, p.Z), new Vector3(Half * 2, 1.5f, Half * 2));
+        world.Physics.OverlapBox(body, hits, mask, TriggerQuery.Ignore);
+        foreach (var c in hits)
+            if (!IsDoorLeaf(c)) return false;
+        return true;
+    }
+
+    static bool IsDoorLeaf(Collider c) => c.GameObject.GetComponent<Door>() is not null;
+
+    void ComputeClearance()
+    {
+        // cells a step or two from a wall cost more, so paths keep to the middle of a corridor
+        for (int i = 0; i < free.Length; i++) clearance[i] = 3;
+        for (int z = 0; z < Depth; z++)
+            for (int x = 0; x < Width; x++)
+            {
+                if (free[z * Width + x] == 2) continue;
+                for (int dz = -2; dz <= 2; dz++)
+                    for (int dx = -2; dx <= 2; dx++)
+                    {
+                        int nx = x + dx, nz = z + dz;
+                        if (nx < 0 || nz < 0 || nx >= Width || nz >= Depth) continue;
+                        int d = Math.Max(Math.Abs(dx), Math.Abs(dz));
+                        ref byte c = ref clearance[nz * Width + nx];
+                        if (d < c) c = (byte)d;
+                    }
+            }
+    }
+
+    public (int X, int Z) CellOf(Vector3 p) => ((int)MathF.Floor((p.X - Origin.X) / Cell), (int)MathF.Floor((p.Z - Origin.Y) / Cell));
+
+    public Vector3 CentreOf(int x, int z) => new(Origin.X + (x + 0.5f) * Cell, 0, Origin.Y + (z + 0.5f) * Cell);
+
+    public Vector3 CentreOf(int index) => CentreOf(index % Width, index / Width);
+
+    public int IndexOf(Vector3 p)
+    {
+        var (x, z) = CellOf(p);
+        return x < 0 || z < 0 || x >= Width || z >= Depth ? -1 : z * Width + x;
+    }
+
+    public bool IsFree(int i) => i >= 0 && i < free.Length && free[i] == 2 && blockedBy[i] == 0;
+
+    /// <summary>Lays an obstacle (a locked door, an open leaf) over the cells its box covers, grown by the body's size.</summary>
+    public List<int> Block(Sunyi.Engine.Bounds box, float grow = Half)
+    {
+        var cells = new List<int>();
+        var (x0, z0) = CellOf(box.Min - new Vector3(grow));
+        var (x1, z1) = CellOf(box.Max + new Vector3(grow));
+        for (int z = Math.Max(0, z0); z <= Math.Min(Depth - 1, z1); z++)
+            for (int x = Math.Max(0, x0); x <= Math.Min(Width - 1, x1); x++)
+            {
+                int i = z * Width + x;
+                blockedBy[i]++;
+                cells.Add(i);
+            }
+        return cells;
+    }
+
+    public void Unblock(List<int> cells)
+    {
+        foreach (var i in cells) if (blockedBy[i] > 0) blockedBy[i]--;
+    }
+
+    /// <summary>The nearest free cell to <paramref name="p"/> within a metre (the player may stand half on a wall cell).</summary>
+    public int NearestFree(Vector3 p)
+    {
+        var (cx, cz) = CellOf(p);
+        int best = -1;
+        float bestD = float.MaxValue;
+        for (int dz = -5; dz <= 5; dz++)
+            for (int dx = -5; dx <= 5; dx++)
+            {
+                int x = cx + dx, z = cz + dz;
+                if (x < 0 || z < 0 || x >= Width || z >= Depth || !IsFree(z * Width + x)) continue;
+                float d = Vector3.DistanceSquared(CentreOf(x, z), new Vector3(p.X, 0, p.Z));
+                if (d < bestD) { bestD = d; best = z * Width + x; }
+            }
+        return best;
+    }
+
+    /// <summary>Path lengths from <paramref name="start"/> to every free cell it reaches (Dijkstra over eight neighbours).</summary>
+    public void Flood(int start)
+    {
+        if (dist.Length != free.Length) { dist = new float[free.Length]; parent = new int[free.Length]; }
+        Array.Fill(dist, float.PositiveInfinity);
+        if (start < 0) return;
+        var open = new PriorityQueue<int, float>();
+        dist[start] = 0;
+        parent[start] = -1;
+        open.Enqueue(start, 0);
+        Span<int> dx = [1, -1, 0, 0, 1, 1, -1, -1];
+        Span<int> dz = [0, 0, 1, -1, 1, -1, 1, -1];
+        while (open.TryDequeue(out int i, out float d))
+        {
+            if (d > dist[i]) continue;
+            int x = i % Width, z = i / Width;
+            for (int k = 0; k < 8; k++)
+            {
+                int nx = x + dx[k], nz = z + dz[k];
+                if (nx < 0 || nz < 0 || nx >= Width || nz >= Depth) continue;
+                int n = nz * Width + nx;
+                if (!IsFree(n)) continue;
+                // no cutting of corners past a wall
+                if (k >= 4 && (!IsFree(z * Width + nx) || !IsFree(nz * Width + x))) continue;
+                float step = (k >= 4 ? 1.4142f : 1f) * Cell * (1f + (3 - clearance[n]) * 0.6f);
+                float nd = d + step;
+                if (nd >= dist[n]) continue;
+                dist[n] = nd;
+                parent[n] = i;
+                open.Enqueue(n, nd);
+            }
+        }
+    }
+
+    /// <summary>Path length of the last flood to cell <paramref name="i"/> (infinite when it was not reached).</summary>
+    public float Distance(int i) => i < 0 ? float.PositiveInfinity : dist[i];
+
+    /// <summary>The waypoints of the last flood to cell <paramref name="goal"/>, corners only.</summary>
+    public List<Vector3> PathTo(int goal)
+    {
+        var cells = new List<int>();
+        for (int i = goal; i >= 0; i = parent[i])
+        {
+            cells.Add(i);
+            if (dist[i] == 0) break;
+        }
+        cells.Reverse();
+        var points = new List<Vector3>();
+        int from = 0;
+        while (from < cells.Count - 1)
+        {
+            // the farthest cell still in a straight free line
+            int to = from + 1;
+            for (int j = Math.Min(cells.Count - 1, from + 40); j > from + 1; j--)
+                if (StraightFree(cells[from], cells[j])) { to = j; break; }
+            points.Add(CentreOf(cells[to]));
+            from = to;
+        }
+        return points;
+    }
+
+    bool StraightFree(int a, int b)
+    {
+        var pa = CentreOf(a);
+        var pb = CentreOf(b);
+        float len = Vector3.Distance(pa, pb);
+        int steps = (int)MathF.Ceiling(len / (Cell * 0.5f));
+        for (int s = 1; s < steps; s++)
+        {
+            var p = Vector3.Lerp(pa, pb, s / (float)steps);
+            int i = IndexOf(p);
+            if (!IsFree(i) || clearance[i] < 1) return false;
+        }
+        return true;
+    }
+}
