@@ -6,6 +6,7 @@ public class Collectible : LumInteractableActivateScript
 {
     public float staticPositionY;
     public MainGame? mainGame;
+    public AudioClip? collectFX;
 
     public Collectible() => requiredOnce = true;
 
@@ -30,6 +31,9 @@ public class Collectible : LumInteractableActivateScript
         Transform.Position = new Vector3(pos.X, staticPositionY + 0.5f + 0.3f * p, pos.Z);
     }
 
-    /// <summary>Nothing by itself: collecting is the interaction manager's job.</summary>
-    public override void activate() { }
+    /// <summary>Only the chime, on the controller's source (the package is gone next): collecting is the interaction manager's job.</summary>
+    public override void activate()
+    {
+        if (mainGame != null && mainGame.soundFX != null) mainGame.soundFX.PlayOneShot(collectFX, 0.8f);
+    }
 }
