@@ -29,9 +29,6 @@ public class BuildingAmbience : Component
     float timer = -1f;
     bool wasHeartbeat;
 
-    /// <summary>Sounds played so far (a test reads how sparse they were).</summary>
-    public int Played { get; private set; }
-
     protected override void OnStart()
     {
         game = GetComponentInParent<MainGame>() ?? World.FindWithTag("GameController")?.GetComponent<MainGame>();
@@ -85,6 +82,5 @@ public class BuildingAmbience : Component
         nextVoice = (nextVoice + 1) % voiceSources.Count;
         voice.Transform.Position = at;
         voice.PlayOneShot(clip, volume);
-        Played++;
     }
 }
