@@ -18,6 +18,7 @@ sealed class FurnitureFixture
         var paths = ApplicationPaths.ForTests() with { ContentDir = RepositoryContent() };
         var world = new World(paths);
         BuiltinAssets.Register(world);
+        SoundArt.Register(world);
         foreach (var clip in new[] { "door_open", "door_close", "drawer_open", "drawer_close", "cabinet_open", "cabinet_close", "radio_static", "genericInventoryGet", "drop_thud" })
             if (world.Resources.Load<AudioClip>(clip) is null) world.Resources.Add(clip, AudioClip.Silent(clip, 0.5f));
         foreach (var material in new[] { "wood_dark", "wood_light", "metal", "rust_metal", "paper", "fabric", "ObjectHighlightMaterial" })

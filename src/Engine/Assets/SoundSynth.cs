@@ -258,16 +258,14 @@ internal static class SoundSynth
         }
         var rng = new Random(281);
         var wind = new Resonator(300, 1.5f);
-        float[] noise = new float[s.Length];
-        for (int i = 0; i < s.Length; i++) noise[i] = wind.Process((float)(rng.NextDouble() * 2 - 1));
-        // cross-fade the noise's ends so it repeats without a click
-        int fade = Rate / 2;
+        float[] white = new float[s.Length];
+        for (int i = 0; i < s.Length; i++) white[i] = (float)(rng.NextDouble() * 2 - 1);
+        // the filter goes once round to settle on the clip's end, so the wind it makes joins its own start
+        for (int i = 0; i < s.Length; i++) wind.Process(white[i]);
         for (int i = 0; i < s.Length; i++)
         {
-            float n = noise[i];
-            if (i < fade) n = n * (i / (float)fade) + noise[s.Length - fade + i] * (1 - i / (float)fade);
             float t = i / (float)Rate;
-            s[i] += n * 2.5f * (0.5f + 0.5f * MathF.Sin(2 * MathF.PI * t * 2 / seconds));
+            s[i] += wind.Process(white[i]) * 2.5f * (0.5f + 0.5f * MathF.Sin(2 * MathF.PI * t * 2 / seconds));
         }
         return s;
     }

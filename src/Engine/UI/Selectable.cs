@@ -20,13 +20,16 @@ public sealed class Button : Component, IPointerClickHandler, IPointerDownHandle
     public void OnPointerClick(PointerEventData e)
     {
         if (!interactable || !IsActiveAndEnabled) return;
+        World.UI.Clicked(this);
         onClick.Invoke();
     }
 
     /// <summary>Clicks the button from code (keyboard shortcuts, tests).</summary>
     public void Press()
     {
-        if (interactable && IsActiveAndEnabled) onClick.Invoke();
+        if (!interactable || !IsActiveAndEnabled) return;
+        World.UI.Clicked(this);
+        onClick.Invoke();
     }
 }
 

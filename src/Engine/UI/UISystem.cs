@@ -86,6 +86,11 @@ public sealed class UISystem(World world)
         foreach (var child in root.Children) CollectDrawn(child, into);
     }
 
+    /// <summary>Every button's click, before its own handlers run (the game hangs its click sound here).</summary>
+    public event Action<Button>? ButtonClicked;
+
+    internal void Clicked(Button b) => ButtonClicked?.Invoke(b);
+
     /// <summary>The button under the free mouse cursor, or null (also while the cursor is captured for looking).</summary>
     public Button? Hovered { get; private set; }
     Vector2 hoverTestedAt = new(float.NaN);

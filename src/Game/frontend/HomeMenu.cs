@@ -23,6 +23,10 @@ public class HomeMenu : Component
 
     public Slider? volumeSlider;
     public Slider? mouseSlider;
+    /// <summary>The menu's own quiet music, looped (the game's <see cref="MenuMusic"/> when unset).</summary>
+    public AudioClip? music;
+    public float musicVolume = 0.35f;
+    [NonSerialized] public AudioSource? musicSource;
 
     protected override void OnCreate() => NativePlugin.Attach(World);
 
@@ -50,6 +54,17 @@ public class HomeMenu : Component
         mouseSlider.SetValueWithoutNotify(World.Prefs.GetFloat(SensitivityKey, LookSensitivity.Default));
 
         FrontendScene.Require(this, "Loading").SetActive(false);
+        PlayMusic();
+    }
+
+    void PlayMusic()
+    {
+        music ??= World.Resources.Load<AudioClip>(MenuMusic.Name);
+        musicSource = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+        musicSource.clip = music;
+        musicSource.loop = true;
+        musicSource.volume = musicVolume;
+        musicSource.Play();
     }
 
     /// <summary>Shows page <paramref name="index"/> (0 start, 1 level list, 2 settings) and its top-bar marker.</summary>
@@ -127,6 +142,7 @@ public class HomeMenu : Component
         Constant.currentLevelSize = GameBoot.LevelSize(level);
         Constant.CurrentLevelScene = level;
         AdsManager.Instance?.ShowBanner(false);
+        if (musicSource != null) StartSequence(MainGame.FadeOut(musicSource, 1f));
         StartSequence(loadingSceneGame());
     }
 

@@ -6,6 +6,7 @@ public class Collectible : LumInteractableActivateScript
 {
     public float staticPositionY;
     public MainGame? mainGame;
+    public AudioClip? collectFX;
     // game time of spin not yet applied while the package was beyond the view
     float spinPending;
 
@@ -44,6 +45,9 @@ public class Collectible : LumInteractableActivateScript
         return Vector3.DistanceSquared(view.Transform.Position, Transform.Position) > reach * reach;
     }
 
-    /// <summary>Nothing by itself: collecting is the interaction manager's job.</summary>
-    public override void activate() { }
+    /// <summary>Only the chime, on the controller's source (the package is gone next): collecting is the interaction manager's job.</summary>
+    public override void activate()
+    {
+        if (mainGame != null && mainGame.soundFX != null) mainGame.soundFX.PlayOneShot(collectFX, 0.8f);
+    }
 }

@@ -22,6 +22,8 @@ public class HealthBar : Component
     public Image? visualHealth;
     public float coolDown;
     public bool onCoolDown;
+    public AudioSource? audioSource;
+    public AudioClip? hitFX;
 
     public int CurrentHealth
     {
@@ -78,6 +80,7 @@ public class HealthBar : Component
         StartSequence(CoolDownDamage());
         currentHealth--;
         HandleHealth();
+        if (audioSource != null) audioSource.PlayOneShot(hitFX);
         Log.Info("Damage");
         if (currentHealth <= 0) GetComponentInParent<MainGame>()?.healthRanOut();
     }

@@ -163,6 +163,9 @@ public partial class MainGame : Component
         return true;
     }
 
+    /// <summary>True in the last <see cref="heartBeatStart"/> seconds of the countdown, while the heart beats.</summary>
+    public bool HeartbeatRunning => enableJumpscare && !isVictory && jumpScareTime > 0f && jumpScareTime < heartBeatStart;
+
     /// <summary>The level is still being prepared behind its loading screen.</summary>
     public bool Preparing => loadingScreen != null && loadingScreen.ActiveSelf;
 

@@ -10,6 +10,7 @@ public class MainPlayer : Component
     public Light? flashLight;
     public AudioClip? walkStepFX;
     public AudioClip? runningStepFX;
+    public AudioClip? flashlightFX;
     public GameObject? currentCollider;
     public bool isHiding;
     public bool isFlashlight;
@@ -52,6 +53,7 @@ public class MainPlayer : Component
     {
         isFlashlight = !isFlashlight;
         if (flashLight != null) flashLight.Enabled = isFlashlight;
+        if (audioSource != null) audioSource.PlayOneShot(flashlightFX);
     }
 
     /// <summary>Starts (or keeps) the walking or running loop, or stops it.</summary>

@@ -79,8 +79,7 @@ public class Ghost : Component
         return rng = new Random(GhostSeed.Mix(seed, Constant.CurrentLevelScene, sections));
     }
 
-    bool Heartbeat => game != null && game.enableJumpscare && !game.isVictory
-        && game.jumpScareTime > 0f && game.jumpScareTime < game.heartBeatStart;
+    bool Heartbeat => game != null && game.HeartbeatRunning;
 
     protected override void OnUpdate()
     {

@@ -28,6 +28,7 @@ public static class GameBoot
         Constant.Configure(id);
         BuiltinAssets.Register(world);
         GhostArt.Register(world);
+        SoundArt.Register(world);
         world.Content.RegisterAll();
         return world;
     }

@@ -9,6 +9,9 @@ public class Hiding : LumInteractableActivateScript
 {
     [NonSerialized] public Transform? player;
     [NonSerialized] public MyInteract? playerInteract;
+    /// <summary>Getting in and getting out, played on the spot's own audio source.</summary>
+    public AudioClip? enterFX;
+    public AudioClip? exitFX;
 
     // Where the player stood when it went in; it comes out exactly there.
     [NonSerialized] Vector3 enteredPosition;
@@ -41,6 +44,7 @@ public class Hiding : LumInteractableActivateScript
         if (mainPlayer != null) mainPlayer.setHidding(true);
         else Log.Warning("Hiding:: '" + playerHide.Name + "' has no MainPlayer; the hiding state is not recorded.");
 
+        Sound(enterFX);
         player = playerHide.Transform;
         enteredPosition = player.Position;
         enteredRotation = player.Rotation;
@@ -60,6 +64,7 @@ public class Hiding : LumInteractableActivateScript
         if (player == null) return;
         SetControllerCanvas(true);
         ShowInside(false);
+        Sound(exitFX);
 
         var body = player.GameObject;
         player.SetPositionAndRotation(enteredPosition, enteredRotation);
@@ -118,6 +123,13 @@ public class Hiding : LumInteractableActivateScript
             if (cam.GetComponent<AudioListener>() is { } ears) ears.Enabled = show;
         }
         if (InsideCanvas is { } canvas) canvas.Enabled = show;
+    }
+
+    void Sound(AudioClip? clip)
+    {
+        if (clip is null) return;
+        if (GetComponent<AudioSource>() is { } source) source.PlayOneShot(clip);
+        else Log.Warning("Hiding:: '" + Name + "' has sounds but no AudioSource on its own object; it is used silently.");
     }
 
     void SetControllerCanvas(bool enabled)
