@@ -28,6 +28,8 @@ public sealed class RoomShell : Component
     public Material? lampMaterial;
     /// <summary>The bulb's look when a lamp stays dark (see <see cref="MoodLamp"/>).</summary>
     public Material? lampOffMaterial;
+    /// <summary>The <see cref="LampFitting"/> its lamps hang in; empty: a shade and bulb, or a tube in a corridor.</summary>
+    public string lampFitting = "";
 
     [NonSerialized] bool built;
 
@@ -84,8 +86,7 @@ public sealed class RoomShell : Component
         for (int i = 0; i < lamps.Count; i++)
         {
             var l = lamps[i];
-            var lamp = StaticBox.Create(shell, "Lamp" + i, new Vector3(l.x, y + h - 0.04f, l.z), new Vector3(0.3f, 0.06f, 0.3f), lampMaterial, collider: false);
-            lamp.GetComponent<MeshRenderer>()!.castShadows = false;
+            var lamp = HangLamp(shell, "Lamp" + i, new Vector3(l.x, y + h, l.z), FittingOf(l));
             var light = lamp.AddComponent<Light>();
             light.intensity = l.intensity;
             light.range = l.range;
@@ -94,6 +95,43 @@ public sealed class RoomShell : Component
             mood.essential = l.essential;
             mood.offMaterial = lampOffMaterial;
         }
+    }
+
+    LampFitting? FittingOf(CeilingLamp l)
+    {
+        var name = l.fitting.Length > 0 ? l.fitting
+            : lampFitting.Length > 0 ? lampFitting
+            : MathF.Min(size.X, size.Z) <= CeilingLamp.CorridorWidth ? CeilingLamp.CorridorFitting : CeilingLamp.DefaultFitting;
+        var fitting = World.Resources.Load<LampFitting>(name);
+        if (fitting?.mesh is null && l.fitting.Length + lampFitting.Length > 0)
+            Log.Warning($"RoomShell:: '{GameObject.Name}' names the lamp fitting '{name}', which is not known; its lamp is a plain panel");
+        return fitting?.mesh is null ? null : fitting;
+    }
+
+    /// <summary>
+    /// A lamp at <paramref name="ceiling"/> (on the ceiling's underside): the object sits where its light shines
+    /// from, the fitting's mesh hanging above it; without a fitting, a glowing panel.
+    /// </summary>
+    GameObject HangLamp(GameObject parent, string name, Vector3 ceiling, LampFitting? fitting)
+    {
+        if (fitting is null)
+        {
+            var panel = StaticBox.Create(parent, name, ceiling - new Vector3(0f, 0.04f, 0f), new Vector3(0.3f, 0.06f, 0.3f), lampMaterial, collider: false);
+            panel.GetComponent<MeshRenderer>()!.castShadows = false;
+            return panel;
+        }
+        var go = World.CreateObject(name, parent.Transform);
+        go.Transform.LocalPosition = ceiling + fitting.lightAt;
+        // a long fitting runs along the room
+        if (size.X > size.Z) go.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = fitting.mesh;
+        r.offset = -fitting.lightAt;
+        r.isStatic = true;
+        r.castShadows = false;
+        var glow = lampMaterial ?? fitting.body;
+        if (fitting.body is not null && glow is not null) r.materials = [fitting.body, glow];
+        return go;
     }
 
     static void Box(GameObject parent, string name, Vector3 position, Vector3 size, Material? material) =>
