@@ -75,7 +75,8 @@ sealed class WallProbe : Component
         {
             var off = k == 0 ? Vector2.Zero : new Vector2(MathF.Cos(k * MathF.Tau / 8), MathF.Sin(k * MathF.Tau / 8)) * spread;
             var dir = Vector3.Normalize(look + side * off.X + Vector3.UnitY * off.Y);
-            if (!World.Physics.Raycast(at, dir, out var h, 3f, mask, TriggerQuery.Ignore) || h.Collider != wall) return false;
+            // triggers too: a door or a cupboard in front of the wall answers on its interaction collider
+            if (!World.Physics.Raycast(at, dir, out var h, 3f, mask, TriggerQuery.Collide) || h.Collider != wall) return false;
             if (MathF.Abs(Vector3.Dot(h.Point - at, look) - Distance) > 0.01f) return false;
         }
         return true;

@@ -31,6 +31,13 @@ public sealed class RoomShell : Component
     /// <summary>The <see cref="LampFitting"/> its lamps hang in; empty: a shade and bulb, or a tube in a corridor.</summary>
     public string lampFitting = "";
 
+    /// <summary>
+    /// How far a wall piece reaches into the piece beside it (the wall round the corner, the next section's
+    /// wall, the piece beside a doorway's lintel). Faces that only touched left a crack of pixels along the
+    /// join, through which the lit end face behind showed as a bright seam; a doorway keeps its width.
+    /// </summary>
+    public const float Overlap = 0.002f;
+
     [NonSerialized] bool built;
 
     public bool IsBuilt => built;
@@ -65,9 +72,11 @@ public sealed class RoomShell : Component
             var holes = openings.Where(o => o.wall == side).OrderBy(o => o.offset).ToList();
             float from = a;
             int n = 0;
-            void Piece(float lo, float hi, float bottom, float top, Material? mat)
+            void Piece(float lo, float hi, float bottom, float top, Material? mat, bool overlapLo, bool overlapHi)
             {
                 if (hi - lo < 1e-3f || top - bottom < 1e-3f) return;
+                if (overlapLo) lo -= Overlap;
+                if (overlapHi) hi += Overlap;
                 float mid = (lo + hi) / 2, len = hi - lo;
                 var pos = alongX ? new Vector3(mid, y + (bottom + top) / 2, across) : new Vector3(across, y + (bottom + top) / 2, mid);
                 var sz = alongX ? new Vector3(len, top - bottom, t) : new Vector3(t, top - bottom, len);
@@ -76,12 +85,12 @@ public sealed class RoomShell : Component
             foreach (var hole in holes)
             {
                 float lo = Math.Clamp(hole.offset - hole.width / 2, a, b), hi = Math.Clamp(hole.offset + hole.width / 2, a, b);
-                Piece(from, lo, 0, h, wallMaterial);
-                Piece(lo, hi, Math.Min(hole.sill + hole.height, h), h, lintelMaterial ?? wallMaterial);
-                Piece(lo, hi, 0, Math.Min(hole.sill, h), wallMaterial);
+                Piece(from, lo, 0, h, wallMaterial, from == a, false);
+                Piece(lo, hi, Math.Min(hole.sill + hole.height, h), h, lintelMaterial ?? wallMaterial, true, true);
+                Piece(lo, hi, 0, Math.Min(hole.sill, h), wallMaterial, true, true);
                 from = Math.Max(from, hi);
             }
-            Piece(from, b, 0, h, wallMaterial);
+            Piece(from, b, 0, h, wallMaterial, from == a, true);
         }
         for (int i = 0; i < lamps.Count; i++)
         {
