@@ -5,8 +5,8 @@ namespace Sunyi.Desktop;
 
 /// <summary>
 /// The shader every surface is drawn with, in variants by the lights a draw needs: near-black ambient, the flashlight (a spot on the camera
-/// with a soft edge and a quick falloff), up to <see cref="MaxLamps"/> room lamps (small warm pools, each
-/// kept inside its room's box), emission, exponential fog, a vignette, and a rim glow pass for highlighted
+/// with a soft edge, a falloff and held back near the lens), up to <see cref="MaxLamps"/> room lamps (small warm pools, each
+/// kept inside its room's box), emission, a soft shoulder for highlights, exponential fog, a vignette, grain, and a rim glow pass for highlighted
 /// objects. All positions are in engine world space.
 /// </summary>
 internal sealed class LightingShader : IDisposable
@@ -54,6 +54,8 @@ internal sealed class LightingShader : IDisposable
         uniform vec3 uSpotDir;
         uniform vec3 uSpotColor;
         uniform vec4 uSpotParams; // 1/range², cos outer, 1 / (cos inner − cos outer), falloff
+        uniform vec2 uSpotNear; // share of the light at the lens, 1 / metres until it is all there
+        uniform vec2 uFinish; // exposure knee, grain
         uniform vec3 uLampPos[2];
         uniform vec3 uLampColor[2];
         uniform vec2 uLampParams[2]; // 1/range², falloff
@@ -87,7 +89,10 @@ internal sealed class LightingShader : IDisposable
                 // a faint spill around the cone, as a real torch has
                 float shape = cone * 0.94 + 0.06;
                 float diff = max(dot(n, L) * il, 0.0) * 0.8 + 0.2;
-                light += uSpotColor * (diff * shape * w / (1.0 + uSpotParams.w * d2));
+                // the eye stops down for what is right in front of the lens
+                float s = clamp(d2 * il * uSpotNear.y, 0.0, 1.0);
+                float near = mix(uSpotNear.x, 1.0, s * s * (3.0 - 2.0 * s));
+                light += uSpotColor * (diff * shape * w * near / (1.0 + uSpotParams.w * d2));
             }
         #endif
             for (int i = 0; i < LAMPS; i++) {
@@ -100,10 +105,19 @@ internal sealed class LightingShader : IDisposable
                 light += uLampColor[i] * (diff * w * w / (1.0 + uLampParams[i].y * d2) * inside);
             }
             vec4 tex = texture(texture0, fragUV);
-            vec3 color = tex.rgb * colDiffuse.rgb * light + uEmission;
-            color = mix(uFogColor, color, fog);
+            vec3 color = tex.rgb * colDiffuse.rgb * light;
+            // what glows shines through the fog better than what it lights
+            color = mix(uFogColor, color, fog) + uEmission * sqrt(fog);
+            // highlights roll off instead of clipping flat; scaled as a whole, so a warm wall stays warm
+            float k = uFinish.x;
+            float peak = max(color.r, max(color.g, color.b));
+            if (peak > k) color *= (k + (1.0 - k) * (1.0 - exp((k - peak) / (1.0 - k)))) / peak;
             vec2 q = gl_FragCoord.xy * uScreenInv - 0.5;
-            color *= 1.0 - uVignette * dot(q, q);
+            color *= max(1.0 - uVignette * dot(q, q), 0.0);
+            // grain: a new speckle every frame (interleaved gradient noise, cheap), stronger in the mid-tones as on film
+            vec2 gp = gl_FragCoord.xy + fract(uTime * 7.31) * vec2(97.0, 57.0);
+            float g = fract(52.9829189 * fract(dot(gp, vec2(0.06711056, 0.00583715)))) - 0.5;
+            color += g * uFinish.y * (0.35 + 0.65 * min(peak, 1.0));
             finalColor = vec4(color, colDiffuse.a * tex.a);
         #endif
         }
@@ -118,7 +132,7 @@ internal sealed class LightingShader : IDisposable
     public bool Valid => Shader.Id != 0;
 
     readonly int locTiling, locEmission, locAmbient, locFogColor, locFogDensity, locViewPos, locScreenInv, locVignette,
-        locSpotPos, locSpotDir, locSpotColor, locSpotParams,
+        locSpotPos, locSpotDir, locSpotColor, locSpotParams, locSpotNear, locFinish,
         locLampPos, locLampColor, locLampParams, locLampMin, locLampMax, locTime, locInflate;
 
     readonly Vector3[] lampPos = new Vector3[MaxLamps], lampColor = new Vector3[MaxLamps],
@@ -141,7 +155,8 @@ internal sealed class LightingShader : IDisposable
         locFogColor = Loc("uFogColor"); locFogDensity = Loc("uFogDensity"); locViewPos = Loc("uViewPos");
         locScreenInv = Loc("uScreenInv"); locVignette = Loc("uVignette");
         locSpotPos = Loc("uSpotPos"); locSpotDir = Loc("uSpotDir");
-        locSpotColor = Loc("uSpotColor"); locSpotParams = Loc("uSpotParams");
+        locSpotColor = Loc("uSpotColor"); locSpotParams = Loc("uSpotParams"); locSpotNear = Loc("uSpotNear");
+        locFinish = Loc("uFinish");
         locLampPos = Loc("uLampPos"); locLampColor = Loc("uLampColor");
         locLampParams = Loc("uLampParams"); locLampMin = Loc("uLampMin"); locLampMax = Loc("uLampMax");
         locTime = Loc("uTime"); locInflate = Loc("uInflate");
@@ -149,8 +164,10 @@ internal sealed class LightingShader : IDisposable
         Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Loc("matNormal");
     }
 
-    public void SetScene(Vector3 viewPos, Vector3 ambient, Vector3 fogColor, float fogDensity, float time, int width, int height, float vignette)
+    public void SetScene(Vector3 viewPos, Vector3 ambient, Vector3 fogColor, float fogDensity, float time, int width, int height, float vignette,
+        float exposureKnee, float grain)
     {
+        Raylib.SetShaderValue(Shader, locFinish, new Vector2(Math.Clamp(exposureKnee, 0f, 0.99f), MathF.Max(0f, grain)), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, locViewPos, viewPos, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, locAmbient, ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, locFogColor, fogColor, ShaderUniformDataType.Vec3);
@@ -161,8 +178,9 @@ internal sealed class LightingShader : IDisposable
     }
 
     /// <summary>The flashlight for this frame: cone cosines of its outer and inner edge, and how fast it fades.</summary>
-    public void SetSpot(Vector3 pos, Vector3 dir, Vector3 color, float range, float cosOuter, float cosInner, float falloff)
+    public void SetSpot(Vector3 pos, Vector3 dir, Vector3 color, float range, float cosOuter, float cosInner, float falloff, float nearGain, float nearRange)
     {
+        Raylib.SetShaderValue(Shader, locSpotNear, new Vector2(Math.Clamp(nearGain, 0f, 1f), 1f / MathF.Max(1e-3f, nearRange)), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, locSpotPos, pos, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, locSpotDir, dir, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, locSpotColor, color, ShaderUniformDataType.Vec3);

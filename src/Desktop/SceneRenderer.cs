@@ -97,7 +97,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var amb = settings?.ambientColor ?? new EColor(0.035f, 0.035f, 0.045f);
         var fogC = settings?.fogColor ?? EColor.Black;
-        SetScene(camPos, V3(amb), V3(fogC), settings?.fogDensity ?? 0f, world.Time.RealTime, width, height, settings?.vignette ?? 0f);
+        SetScene(camPos, V3(amb), V3(fogC), settings?.fogDensity ?? 0f, world.Time.RealTime, width, height, settings);
         SetLights(reg, camPos, world.Time.Time, far, frustum, settings);
 
         CollectVisible(camPos, camRot, cam.fieldOfView, aspect, cam.nearClip, frustum);
@@ -232,7 +232,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         BeginCamera(cam.Transform.Position, cam.Transform.Rotation, cam.fieldOfView, width / (float)height, cam.nearClip, far);
         // the lights nearest the camera, for every mesh alike
         SetScene(cam.Transform.Position, V3(settings?.ambientColor ?? EColor.Black), V3(settings?.fogColor ?? EColor.Black),
-            settings?.fogDensity ?? 0f, cam.World.Time.RealTime, width, height, settings?.vignette ?? 0f);
+            settings?.fogDensity ?? 0f, cam.World.Time.RealTime, width, height, settings);
         SetLights(RenderHints.Registry(cam.World), cam.Transform.Position, cam.World.Time.Time, far, frustum, settings);
         material.Shader = LightsFor(new Bounds(cam.Transform.Position, new Vector3(1e6f))).Shader;
         visible.Clear();
@@ -293,14 +293,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableColorBlend();
     }
 
-    void SetScene(Vector3 viewPos, Vector3 ambient, Vector3 fogColor, float fogDensity, float time, int width, int height, float vignette)
+    /// <summary>The scene's look for every program; without settings, no vignette and the default finish.</summary>
+    void SetScene(Vector3 viewPos, Vector3 ambient, Vector3 fogColor, float fogDensity, float time, int width, int height, RenderSettings? settings)
     {
+        var look = settings ?? RenderSettings.Default;
+        float vignette = settings?.VignetteNow ?? 0f;
         foreach (var v in variants)
         {
-            v.SetScene(viewPos, ambient, fogColor, fogDensity, time, width, height, vignette);
+            v.SetScene(viewPos, ambient, fogColor, fogDensity, time, width, height, vignette, look.exposureKnee, look.grain);
             v.LastMaterial = null;
         }
-        glowShader.SetScene(viewPos, ambient, fogColor, fogDensity, time, width, height, vignette);
+        glowShader.SetScene(viewPos, ambient, fogColor, fogDensity, time, width, height, vignette, look.exposureKnee, look.grain);
         glowShader.LastMaterial = null;
     }
 
@@ -350,6 +353,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         hasSpot = false;
         float fogDensity = settings?.fogDensity ?? 0f;
         lampFalloff = settings?.lampFalloff ?? 0.45f;
+        var look = settings ?? RenderSettings.Default;
         Light? spot = null;
         float spotD2 = float.MaxValue;
         var lights = reg.Lights;
@@ -390,7 +394,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var col = new Vector3(spot.color.R, spot.color.G, spot.color.B) * (spot.intensity * spot.FlickerFactor(time));
             for (int i = LightingShader.MaxLamps + 1; i < variants.Length; i++)
                 variants[i].SetSpot(spotPos, Vector3.Normalize(spot.Transform.Forward), col, spot.range, MathF.Cos(half), MathF.Cos(half * 0.45f),
-                    settings?.flashlightFalloff ?? 0.03f);
+                    settings?.flashlightFalloff ?? 0.03f, look.flashlightNearGain, look.flashlightNearRange);
         }
         foreach (var v in variants) v.UploadedMask = uint.MaxValue;
     }

@@ -29,7 +29,7 @@ public sealed class MoodLamp : Component
         {
             light.Enabled = false;
             if (offMaterial is not null)
-                foreach (var r in GameObject.GetComponentsInChildren<MeshRenderer>(true)) r.materials = [offMaterial];
+                foreach (var r in GameObject.GetComponentsInChildren<MeshRenderer>(true)) SwitchOff(r, offMaterial);
             return;
         }
         light.intensity *= mood.lampIntensity;
@@ -37,6 +37,17 @@ public sealed class MoodLamp : Component
         if (light.flicker <= 0f && World.Random.Value < mood.flickerShare) light.flicker = mood.flickerStrength;
         if (light.flicker > 0f)
             foreach (var r in GameObject.GetComponentsInChildren<MeshRenderer>(true)) r.emissionLight = light;
+    }
+
+    /// <summary>The glowing surfaces of <paramref name="r"/> take <paramref name="off"/>; a shade or a housing stays as it is.</summary>
+    static void SwitchOff(MeshRenderer r, Material off)
+    {
+        bool glows = false;
+        foreach (var m in r.materials) glows |= m is not null && m.emission.R + m.emission.G + m.emission.B > 0f;
+        if (!glows) { r.materials = [off]; return; }
+        var list = new List<Material>(r.materials.Count);
+        foreach (var m in r.materials) list.Add(m is not null && m.emission.R + m.emission.G + m.emission.B > 0f ? off : m!);
+        r.materials = list;
     }
 
     /// <summary>

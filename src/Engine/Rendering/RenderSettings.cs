@@ -18,6 +18,27 @@ public sealed class RenderSettings : Component
     public float lampFalloff = 0.45f;
     /// <summary>How much the edges of the view darken (0 = none, 1 = the corners at half).</summary>
     public float vignette = 0.9f;
+    /// <summary>
+    /// How much the flashlight gives right at the lens, as a share of its light from <see cref="flashlightNearRange"/>
+    /// on: the eye stops down for a wall in its face, so a close wall keeps its texture instead of going white.
+    /// </summary>
+    public float flashlightNearGain = 0.45f;
+    /// <summary>Metres from the lens within which the flashlight is held back (see <see cref="flashlightNearGain"/>).</summary>
+    public float flashlightNearRange = 1.5f;
+    /// <summary>Brightness (0..1) from which light rolls off toward white instead of clipping: highlights keep their shading.</summary>
+    public float exposureKnee = 0.6f;
+    /// <summary>Film grain over the 3D view: the largest step it adds to a pixel's brightness (0 = none).</summary>
+    public float grain = 0.022f;
+    /// <summary>The heartbeat's hold on the view, 0 (none) to 1; set by the game every frame, drawn as a tighter vignette.</summary>
+    public float heartbeat;
+    /// <summary>What a full <see cref="heartbeat"/> adds to <see cref="vignette"/>.</summary>
+    public float heartbeatVignette = 1.6f;
+
+    /// <summary>The look of a scene that has no settings of its own.</summary>
+    public static readonly RenderSettings Default = new();
+
+    /// <summary>The vignette in force: the scene's, tightened by the heartbeat.</summary>
+    public float VignetteNow => vignette + heartbeatVignette * Math.Clamp(heartbeat, 0f, 1f);
 
     /// <summary>The active settings of the loaded scenes (the last one enabled wins), or null.</summary>
     public static RenderSettings? Current(World w) => RenderHints.Registry(w).Settings;

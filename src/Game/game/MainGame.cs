@@ -119,6 +119,7 @@ public partial class MainGame : Component
     {
         if (World.Input.GetKeyDown(Key.Escape)) EscapePressed();
         Countdown();
+        ShowHeartbeat();
     }
 
     void EscapePressed()

@@ -29,6 +29,7 @@ public static class GameBoot
         BuiltinAssets.Register(world);
         GhostArt.Register(world);
         SoundArt.Register(world);
+        LightArt.Register(world);
         world.Content.RegisterAll();
         return world;
     }
