@@ -220,9 +220,22 @@ internal sealed unsafe class AudioBackend : IDisposable
         return (gain, pan);
     }
 
+    /// <summary>How long quitting waits for the sound device to close.</summary>
+    public static readonly TimeSpan CloseWait = TimeSpan.FromSeconds(2);
+
     public void Dispose()
     {
         if (!Available) return;
+        // a sound server that died under the game leaves the device's thread polling it for good, and closing
+        // the device then waits forever: close it on a thread of its own and quit without it after a while
+        var closing = new Thread(Close) { IsBackground = true, Name = "sound device close" };
+        closing.Start();
+        if (!closing.Join(CloseWait))
+            Log.Warning($"The sound device did not close within {CloseWait.TotalSeconds:0} s (its sound server may be gone); quitting without it");
+    }
+
+    void Close()
+    {
         foreach (var v in main.Values) Stop(v);
         foreach (var (_, v) in shots.Values) Stop(v);
         main.Clear(); shots.Clear();

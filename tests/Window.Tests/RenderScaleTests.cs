@@ -1,3 +1,4 @@
+using Sunyi.Engine;
 using Sunyi.Desktop;
 using Xunit;
 
@@ -48,6 +49,8 @@ public sealed class RenderScaleTests
         public static void DrawAt(float scale, string path)
         {
             var w = TestRoom.Load();
+            // the film grain dithers hard edges too: without it only the filtering counts
+            w.CreateObject("Look").AddComponent<RenderSettings>().grain = 0;
             Assert.Equal(0, DesktopHost.Run(w, new DesktopOptions { Width = 1280, Height = 720, Frames = 10, ScreenshotPath = path, RenderScale = scale }));
         }
     }
