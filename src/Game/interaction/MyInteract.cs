@@ -214,7 +214,11 @@ public partial class MyInteract : Component
         if (cam is not null)
         {
             var (origin, direction) = cam.ViewportPointToRay(new Vector2(0.5f, 0.5f));
-            if (World.Physics.Raycast(origin, direction, out var hit, interactionRange, interactionLayerMask, TriggerQuery.Collide))
+            // the item in hand floats in front of the camera and, while it swings round to the anchor, across the ray
+            bool seen = currentHeldObject != null
+                ? World.Physics.Raycast(origin, direction, currentHeldObject!.Transform, out var hit, interactionRange, interactionLayerMask, TriggerQuery.Collide)
+                : World.Physics.Raycast(origin, direction, out hit, interactionRange, interactionLayerMask, TriggerQuery.Collide);
+            if (seen)
                 lookAt(hit);
             else
                 deactivateReticle();
