@@ -274,6 +274,13 @@ public class ScenarioLevelTests : ScenarioTest
         Touch(Overlay("Pause/Resume"));
         Assert.False(Game.paused);
 
+        // a key of play puts the controls away; the next touch brings them back
+        var canvas = game.Find("Controller")!.GetComponent<Canvas>()!;
+        Tap(Key.W);
+        Assert.False(canvas.Enabled, "the touch controls stayed up for the keyboard");
+        Touch(controls.Find("TouchPadArea")!.GameObject);
+        Assert.True(canvas.Enabled, "a touch did not bring the touch controls back");
+
         Health.currentHealth = 1;
         JumpscareSoon();
         Seconds(1.7f);
