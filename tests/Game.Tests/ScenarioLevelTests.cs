@@ -228,6 +228,11 @@ public class ScenarioLevelTests : ScenarioTest
         Assert.False(Game.jumpScare!.ActiveSelf);
         Seconds(2f);
         Assert.Equal(0, Health.currentHealth); // nothing more happens while the game is over
+        Tap(Key.Escape); // nor does the pause key: no pause screen over the game-over one
+        Assert.False(Game.paused);
+        Assert.False(Game.pauseScreen!.ActiveSelf);
+        Assert.True(Game.gameOver!.ActiveSelf);
+        Assert.Equal(0f, game.Time.TimeScale);
 
         // the test ads answer on a pool thread: on a busy machine the load may still be on its way
         Until(() => AdsManager.Instance!.HasRewardAd(), what: "a rewarded ad");
