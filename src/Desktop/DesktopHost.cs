@@ -270,21 +270,6 @@ internal sealed class DesktopWindow : IDisposable
         return 0;
     }
 
-    /// <summary>Time of the last frames, for the benchmark: runs <paramref name="frames"/> frames and returns seconds per frame.</summary>
-    public double[] TimeFrames(int frames)
-    {
-        var times = new double[frames];
-        var sw = new Stopwatch();
-        for (int i = 0; i < frames; i++)
-        {
-            sw.Restart();
-            input.Read(world.Input);
-            world.Step(1f / 60f);
-            times[i] = sw.Elapsed.TotalSeconds;
-        }
-        return times;
-    }
-
     internal SceneRenderer Scene => scene;
     internal GpuResources Gpu => gpu;
 

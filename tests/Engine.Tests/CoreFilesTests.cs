@@ -24,6 +24,7 @@ public class CoreFilesTests
         p.Save();
         for (int i = 0; i < 200; i++) p.DeleteKey("k" + i);
         p.SetInt("level", 4);
+        p.SetString("ads", "ON \"é\"\n");
         p.Save();
         Assert.Equal([path], Directory.GetFiles(dir));
         var again = new Prefs(path);
@@ -32,6 +33,7 @@ public class CoreFilesTests
         Assert.Equal(0.5f, again.GetFloat("VolumeSaved"));
         Assert.Equal(0, again.GetInt("VolumeSaved")); // a key of another kind reads as the default
         Assert.Equal("d", again.GetString("level", "d"));
+        Assert.Equal("ON \"é\"\n", again.GetString("ads"));
     }
 
     [Theory]

@@ -116,11 +116,14 @@ public class CoreFrameTests
         var r = w.CreateObject().AddComponent<Runner>();
         bool gate = false;
         var other = r.Go(r.Forever());
-        var s = r.Go(r.Waits(other, () => gate));
-        Assert.Equal(["tick", "begin"], r.marks);
+        Sequence s = null!;
+        // started inside frame 1, before its sequences run: the next frame is frame 2, not later in this one
+        w.Post(() => s = r.Go(r.Waits(other, () => gate)));
+        w.Step(1 / 60f);
+        Assert.Equal(["tick", "begin", "tick"], r.marks);
         r.marks.Clear();
         w.Step(1 / 60f);
-        Assert.Contains("frame 1", r.marks);
+        Assert.Equal(["tick", "frame 2"], r.marks);
         w.RunFrames(3, 1 / 60f);
         Assert.Contains("physics True", r.marks);
         Assert.Contains("nested", r.marks);
@@ -156,11 +159,18 @@ public class CoreFrameTests
         var c = gone.Go(gone.Forever());
         var hidden = w.CreateObject("hidden").AddComponent<Runner>();
         var d = hidden.Go(hidden.Forever());
+        var owner = w.CreateObject("owner").AddComponent<Runner>(); // only the component goes; its object stays
+        var e = owner.Go(owner.Forever());
         w.Destroy(gone.GameObject);
+        w.Destroy(owner);
         hidden.GameObject.SetActive(false);
         w.Step(1 / 60f);
         Assert.True(c.IsDone);
         Assert.True(d.IsDone);
+        Assert.True(e.IsDone);
+        int ownerTicks = owner.marks.Count;
+        w.RunFrames(3, 1 / 60f);
+        Assert.Equal(ownerTicks, owner.marks.Count);
         w.Scenes.Load("A");
         w.Step(1 / 60f);
         Assert.True(a.IsDone);
@@ -185,6 +195,49 @@ public class CoreFrameTests
         Assert.False(fine.IsDone);
         Assert.True(log.Contains(LogLevel.Error, "sequence broke"));
         Assert.True(log.Contains(LogLevel.Error, "condition broke"));
+    }
+
+    sealed class Yielder : Component
+    {
+        public int resumed;
+        public IEnumerator Odd()
+        {
+            yield return 42;
+            resumed = World.Time.FrameCount;
+            yield return 7;
+            yield return "also odd";
+        }
+        public Sequence Go() => StartSequence(Odd());
+    }
+
+    [Fact]
+    public void AnUnknownYieldIsTheNextFrameAndIsSaidOncePerComponentAndValueType()
+    {
+        var w = new World();
+        using var log = Log.Capture();
+        var y = w.CreateObject("y").AddComponent<Yielder>();
+        y.Go();
+        w.CreateObject("z").AddComponent<Yielder>().Go();
+        w.RunFrames(3, 1 / 60f);
+        Assert.Equal(1, y.resumed);
+        Assert.Equal(
+            ["A sequence of Yielder on 'y' yielded a Int32, which it cannot wait for; it resumes on the next frame",
+             "A sequence of Yielder on 'y' yielded a String, which it cannot wait for; it resumes on the next frame"],
+            log.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message));
+    }
+
+    [Fact]
+    public void ARenderFailureIsLoggedOnceWithItsStackAndTheFramesGoOn()
+    {
+        var w = new World();
+        using var log = Log.Capture();
+        var r = w.CreateObject().AddComponent<Recorder>();
+        w.Render = static _ => throw new InvalidOperationException("no shader");
+        w.RunFrames(5, 0.02f);
+        Assert.Equal(5, r.calls.Count(c => c == "update"));
+        Assert.Equal(["render failed: no shader"], log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
+        Assert.Contains("  in the render of frame 1: InvalidOperationException", log.Messages);
+        Assert.Contains(log.Messages, m => m.StartsWith("    at ", StringComparison.Ordinal) && m.Contains(nameof(ARenderFailureIsLoggedOnceWithItsStackAndTheFramesGoOn)));
     }
 
     [Fact]

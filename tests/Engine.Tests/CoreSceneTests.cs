@@ -86,6 +86,41 @@ public class CoreSceneTests
     }
 
     [Fact]
+    public void TagsAreFoundInCreationOrderThroughRetagsActivationDestroysAndLoads()
+    {
+        var w = new World();
+        w.Scenes.Register("Next", world => world.CreateObject("fresh").Tag = "Lamp");
+        var a = w.CreateObject("a");
+        var b = w.CreateObject("b");
+        var c = w.CreateObject("c");
+        var kept = w.CreateObject("kept");
+        w.DontDestroyOnLoad(kept);
+        c.Tag = "Lamp";
+        a.Tag = "Lamp";   // tagged later, still found first: creation order
+        kept.Tag = "Lamp";
+        Assert.Same(a, w.FindWithTag("Lamp"));
+        Assert.Equal([a, c, kept], w.FindGameObjectsWithTag("Lamp"));
+        a.Tag = "Door";
+        b.Tag = "Lamp";
+        Assert.Equal([b, c, kept], w.FindGameObjectsWithTag("Lamp"));
+        Assert.Same(a, w.FindWithTag("Door"));
+        b.SetActive(false);
+        Assert.Same(c, w.FindWithTag("Lamp"));
+        b.SetActive(true);
+        Assert.Same(b, w.FindWithTag("Lamp"));
+        w.Destroy(b);
+        w.Step(1 / 60f);
+        Assert.Equal([c, kept], w.FindGameObjectsWithTag("Lamp"));
+        var copy = w.Instantiate(c);
+        Assert.Equal([c, kept, copy], w.FindGameObjectsWithTag("Lamp"));
+        var template = w.CreateTemplate();
+        template.Tag = "Lamp"; // never live, never found
+        w.Scenes.LoadNow("Next");
+        Assert.Equal([kept, w.Find("fresh")!], w.FindGameObjectsWithTag("Lamp"));
+        Assert.Null(w.FindWithTag("Door"));
+    }
+
+    [Fact]
     public void DestroyedObjectsReadAsNone()
     {
         var w = new World();
@@ -102,7 +137,11 @@ public class CoreSceneTests
         Assert.True(c == null);
         Assert.True(child == null);
         Assert.False(go);
-        Assert.True(go!.Equals(null));
+        // equality is the object's own, as its hash is: two destroyed objects stay two keys
+        Assert.False(go!.Equals(null));
+        Assert.False(go.Equals(child));
+        Assert.Equal(2, new HashSet<GameObject> { go, child! }.Count);
+        Assert.True(go.Equals(go));
         Assert.Equal(before + 1, Marker.destroyed);
         Assert.Null(w.FindWithTag("Damage"));
         Assert.DoesNotContain(go, w.Objects);

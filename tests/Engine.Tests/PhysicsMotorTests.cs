@@ -26,16 +26,19 @@ public class PhysicsMotorTests
     }
 
     [Theory]
-    // ledge height, climbs
-    [InlineData(0.2f, true)]
-    [InlineData(0.29f, true)]
-    [InlineData(0.5f, false)]
-    public void ClimbsStepsUpToStepOffset(float ledge, bool climbs)
+    // ledge height, step offset, climbs
+    [InlineData(0.2f, 0.3f, true)]
+    [InlineData(0.29f, 0.3f, true)]
+    [InlineData(0.5f, 0.3f, false)]
+    // above the capsule's lower sphere (radius 0.35) the edge pushes sideways: only the step up climbs it
+    [InlineData(0.45f, 0.5f, true)]
+    public void ClimbsStepsUpToStepOffset(float ledge, float stepOffset, bool climbs)
     {
         var w = new World();
         Floor(w);
         Box(w, new Vector3(0, ledge / 2, 3), new Vector3(4, ledge, 2), "step"); // front face at z = 2
         var m = Motor(w, Vector3.Zero);
+        m.stepOffset = stepOffset;
         Walk(m, Vector3.Zero, 3);
         Walk(m, new Vector3(0, 0, 0.05f), 60); // 3 units forward
         if (climbs)

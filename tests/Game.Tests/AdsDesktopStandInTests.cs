@@ -6,7 +6,8 @@ public class AdsDesktopStandInTests : ServicesTest
 {
     public AdsDesktopStandInTests() => NativePlugin.Attach(world);
 
-    DesktopAdSdk Sdk(AdsMode mode) => new(mode) { MinDelay = 0.01, MaxDelay = 0.03, Activity = () => world };
+    /// <summary>The stand-in with its answers posted to the next frame, so that what a test sees never waits on the pool.</summary>
+    DesktopAdSdk Sdk(AdsMode mode) => new(mode) { Activity = () => world, Schedule = (_, answer) => world.Post(answer) };
 
     [Theory]
     [InlineData(AdsMode.Fill, true)]
@@ -14,13 +15,14 @@ public class AdsDesktopStandInTests : ServicesTest
     [InlineData(AdsMode.Offline, false)]
     public void Loads_answer_from_another_thread_as_the_mode_says(AdsMode mode, bool fills)
     {
-        var ads = Sdk(mode).CreateInterstitial("unit");
+        // the one test of the real path: answers after a short delay on a pool thread
+        var ads = new DesktopAdSdk(mode) { MinDelay = 0.01, MaxDelay = 0.03, Activity = () => world }.CreateInterstitial("unit");
         int mainThread = Environment.CurrentManagedThreadId;
         var results = new List<(bool loaded, int thread)>();
         ads.OnAdLoaded += (_, _) => { lock (results) results.Add((true, Environment.CurrentManagedThreadId)); };
         ads.OnAdFailedToLoad += (_, _) => { lock (results) results.Add((false, Environment.CurrentManagedThreadId)); };
         ads.LoadAd(new AdRequest());
-        RunUntil(() => { lock (results) return results.Count > 0; });
+        RunUntilFromPool(() => { lock (results) return results.Count > 0; });
         var (loaded, thread) = Assert.Single(results);
         Assert.Equal(fills, loaded);
         Assert.NotEqual(mainThread, thread);
@@ -69,7 +71,8 @@ public class AdsDesktopStandInTests : ServicesTest
         screen.CloseButton!.Press();
         world.Step(0.02f);
         Assert.False(screen);
-        RunUntil(() => Volatile.Read(ref closed) == 1);
+        world.Step(0.02f);
+        Assert.Equal(1, closed);
     }
 
     [Fact]
@@ -103,9 +106,8 @@ public class AdsDesktopStandInTests : ServicesTest
         ad.Show();
         world.RunSeconds(watched, 0.02f);
         ad.Screen!.Close();
-        RunUntil(() => Volatile.Read(ref closed) == 1 && (!earns || Volatile.Read(ref earned) == 1));
-        Thread.Sleep(20); // a reward that should not come has had its chance
-        Assert.Equal(earns ? 1 : 0, Volatile.Read(ref earned));
+        world.Step(0.02f); // the close's answers come at the next frame, a reward with them or never
+        Assert.Equal((1, earns ? 1 : 0), (closed, earned));
     }
 
     [Fact]

@@ -249,7 +249,7 @@ public class AdsManagerTests : ServicesTest
         AdsManager.RunNetworkCheck = static check => ThreadPool.UnsafeQueueUserWorkItem(check, preferLocal: false);
         try
         {
-            RunUntil(() => native.NetworkDialogs == 1);
+            RunUntilFromPool(() => native.NetworkDialogs == 1);
             Assert.Equal(1, native.NetworkDialogs);
             Assert.NotEqual(Environment.CurrentManagedThreadId, native.NetworkThread);
             Assert.Equal(Environment.CurrentManagedThreadId, native.DialogThread);
@@ -257,7 +257,7 @@ public class AdsManagerTests : ServicesTest
             world.RunSeconds(9.5f, 0.1f);
             Assert.Equal(1, native.HasNetworkCalls);
         }
-        finally { AdsManager.RunNetworkCheck = InlineNetworkCheck.Inline; }
+        finally { AdsManager.RunNetworkCheck = InlineBackgroundWork.Inline; }
     }
 
     [Fact]

@@ -113,15 +113,23 @@ public abstract class ServicesTest : IDisposable
         LaunchOptions.AdsMode = null;
     }
 
-    /// <summary>Steps frames until <paramref name="done"/> holds, for work finished on another thread (at most 5 s of real time).</summary>
-    protected void RunUntil(Func<bool> done, World? w = null)
+    /// <summary>Steps frames of 0.02 s until <paramref name="done"/> holds, at most <paramref name="frames"/> of them.</summary>
+    protected void RunUntil(Func<bool> done, World? w = null, int frames = 250)
     {
         w ??= world;
-        var until = DateTime.UtcNow.AddSeconds(5);
-        while (!done() && DateTime.UtcNow < until)
+        for (int i = 0; i < frames && !done(); i++) w.Step(0.02f);
+        Assert.True(done(), $"not done after {frames} frames");
+    }
+
+    /// <summary>As <see cref="RunUntil"/>, for work really on the thread pool: bounded by 5 s of real time instead.</summary>
+    protected void RunUntilFromPool(Func<bool> done, World? w = null)
+    {
+        w ??= world;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done() && clock.Elapsed < TimeSpan.FromSeconds(5))
         {
             w.Step(0.02f);
-            Thread.Sleep(1);
+            Thread.Yield();
         }
         Assert.True(done(), "timed out");
     }

@@ -175,17 +175,21 @@ public class GameSequenceTests
         Assert.Equal(1f, f.World.Time.TimeScale);
     }
 
-    [Fact]
-    public void Saving_a_level_writes_its_slot_and_a_snapshot_stays_in_memory()
+    [Theory]
+    // level saved, the slots the file then holds, a level without a slot (nothing written)
+    [InlineData(1, new[] { true, false, false }, 0)]
+    [InlineData(2, new[] { false, true, false }, 9)]
+    [InlineData(3, new[] { false, false, true }, 4)]
+    public void Saving_a_level_writes_its_slot_and_a_snapshot_stays_in_memory(int level, bool[] slots, int noSlot)
     {
         using var f = new FlowFixture().Start();
         f.World.Step(1 / 60f);
-        f.Game.SaveLevel(2);
-        Assert.Equal([false, true, false], SaveSystem.LoadGame()!.levelComplete);
+        f.Game.SaveLevel(level);
+        Assert.Equal(slots, SaveSystem.LoadGame()!.levelComplete);
         Assert.StartsWith(f.World.Application.PersistentDataPath, SaveSystem.path);
-        f.Game.SaveLevel(9);
-        Assert.True(f.Log.Contains(LogLevel.Warning, "MainGame: level 9 has no slot in the saved game"));
-        Assert.Equal([false, true, false], SaveSystem.LoadGame()!.levelComplete);
+        f.Game.SaveLevel(noSlot);
+        Assert.True(f.Log.Contains(LogLevel.Warning, $"MainGame: level {noSlot} has no slot in the saved game"));
+        Assert.Equal(slots, SaveSystem.LoadGame()!.levelComplete);
 
         f.Game.SaveGame();
         Assert.Equal(f.Player!.Transform.Position, f.Game.save0!.vPlayer());

@@ -22,6 +22,14 @@ public class HealthTests
         Assert.Equal(health / (float)max, f.Health.healthTransform!.Transform.LocalScale.X);
     }
 
+    /// <summary>The bar drawn for <paramref name="health"/> of ten points: its width, and its shade (tabled above).</summary>
+    static void ShowsHealth(FlowFixture f, int health)
+    {
+        Assert.Equal(health, f.Health.currentHealth);
+        Assert.Equal(health / 10f, f.Health.healthTransform!.Transform.LocalScale.X, 5);
+        Assert.Equal(HealthBar.ColorFor(health, 10), f.Health.visualHealth!.color);
+    }
+
     [Fact]
     public void The_bar_starts_full_and_measures_its_rectangle()
     {
@@ -33,9 +41,11 @@ public class HealthTests
         Assert.Equal(f.Health.maxXValue, f.Health.currentXValue);
         Assert.Equal(5f, HealthBar.MapValues(5, 0, 10, 0, 10));
         Assert.Equal(9, f.Health.PutDamage());
+        ShowsHealth(f, 9);
         f.Health.AddHealth();
+        ShowsHealth(f, 10);
         f.Health.AddHealth();
-        Assert.Equal(11, f.Health.currentHealth); // no upper bound outside the volumes
+        ShowsHealth(f, 11); // no upper bound outside the volumes
     }
 
     /// <summary>A level whose player stands inside a trigger volume with <paramref name="tag"/> from the next frame on.</summary>
@@ -43,7 +53,7 @@ public class HealthTests
     {
         var f = new FlowFixture().Start();
         f.World.Step(1 / 60f);
-        f.Health.currentHealth = health;
+        f.Health.CurrentHealth = health; // drawn: a change the volume makes must redraw the bar
         var v = f.World.CreateObject("Volume");
         v.Tag = tag;
         v.Transform.Position = f.Player!.Transform.Position;
@@ -58,7 +68,7 @@ public class HealthTests
     {
         using var f = InVolume("Damage", 10);
         f.World.RunSeconds(3.5f);
-        Assert.Equal(6, f.Health.currentHealth);
+        ShowsHealth(f, 6);
         Assert.Equal(4, f.Count("Damage"));
         Assert.True(f.Logged("Collided") && f.Logged("Done colliding"));
     }
@@ -74,7 +84,7 @@ public class HealthTests
         f.World.RunSeconds(0.1f);
         Assert.Equal(health != after, f.Health.onCoolDown);
         f.World.RunSeconds(3f);
-        Assert.Equal(after, f.Health.currentHealth);
+        ShowsHealth(f, after);
     }
 
     [Fact]
@@ -84,14 +94,14 @@ public class HealthTests
         f.World.Step(1 / 60f);
         f.World.Input.TapKey(Key.H);
         f.World.Step(1 / 60f);
-        Assert.Equal(9, f.Health.currentHealth);
+        ShowsHealth(f, 9);
         f.World.Input.TapKey(Key.H);
         f.World.Step(1 / 60f);
         Assert.Equal(9, f.Health.currentHealth);
         f.World.RunSeconds(1f);
         f.World.Input.TapKey(Key.H);
         f.World.Step(1 / 60f);
-        Assert.Equal(8, f.Health.currentHealth);
+        ShowsHealth(f, 8);
         Assert.Equal(2, f.Count("Damage"));
     }
 }

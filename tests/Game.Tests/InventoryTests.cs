@@ -84,17 +84,17 @@ public class InventoryTests
     public void Removing_the_selected_slot_moves_the_later_ones_down_and_refreshes_the_icons()
     {
         var f = new InteractFixture();
-        FillWith(f, Kind.KEY, Kind.CROWBAR, Kind.LIGHTER);
+        FillWith(f, Kind.KEYCARD, Kind.CROWBAR, Kind.LIGHTER); // the key card is kind 0, the table's first icon
         Assert.All(f.Slots.Take(3), s => Assert.True(s.Enabled));
         Assert.False(f.Slots[3].Enabled);
-        Assert.Equal("icon" + (int)Kind.CROWBAR, f.Slots[1].sprite!.Name);
+        Assert.Equal(["icon0", "icon" + (int)Kind.CROWBAR], f.Slots.Take(2).Select(s => s.sprite?.Name));
 
         f.Inventory.OnClickInventory(1);
         f.Inventory.dropInventory();
-        Assert.Equal([Kind.KEY, Kind.LIGHTER], f.Inventory.inventoryDatas.Select(d => d.item));
+        Assert.Equal([Kind.KEYCARD, Kind.LIGHTER], f.Inventory.inventoryDatas.Select(d => d.item));
         Assert.Equal(-1, f.Inventory.currentInventorySelected);
         Assert.Equal([true, true, false, false], f.Slots.Select(s => s.Enabled));
-        Assert.Equal("icon" + (int)Kind.LIGHTER, f.Slots[1].sprite!.Name);
+        Assert.Equal(["icon0", "icon" + (int)Kind.LIGHTER], f.Slots.Take(2).Select(s => s.sprite?.Name));
 
         f.Inventory.dropInventory(); // nothing selected: nothing removed
         Assert.Equal(2, f.Inventory.inventoryDatas.Count);
@@ -110,6 +110,7 @@ public class InventoryTests
         items[0].GameObject.SetActive(false);
         Assert.Same(items[0].GameObject, f.Inventory.OnClickInventory(0));
         Assert.True(items[0].GameObject.ActiveSelf);
+        Assert.Null(f.Inventory.OnClickInventory(2)); // the first empty slot
         Assert.Null(f.Inventory.OnClickInventory(3));
         Assert.Null(f.Inventory.OnClickInventory(-1));
         Assert.Equal(0, f.Inventory.currentInventorySelected);

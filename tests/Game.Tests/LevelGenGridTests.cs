@@ -8,6 +8,30 @@ namespace LevelGenerator.Scripts.Tests;
 
 public class LevelGenGridTests
 {
+    /// <summary>
+    /// The overlap test's box check, against a unit box at the origin: touching counts (a probe that meets a
+    /// placed section's face is refused), and a gap on any one axis is enough to keep them apart.
+    /// </summary>
+    [Theory]
+    // other box's centre, size, overlaps
+    [InlineData(0.5f, 0.5f, 0.5f, 1f, 1f, 1f, true)]        // overlapping
+    [InlineData(0f, 0f, 0f, 0.2f, 0.2f, 0.2f, true)]        // inside
+    [InlineData(0f, 0f, 0f, 3f, 3f, 3f, true)]              // around
+    [InlineData(1f, 0f, 0f, 1f, 1f, 1f, true)]              // face to face on x
+    [InlineData(0f, 0f, -1f, 1f, 1f, 1f, true)]             // face to face on z
+    [InlineData(1f, 1f, 1f, 1f, 1f, 1f, true)]              // corner to corner
+    [InlineData(1.01f, 0f, 0f, 1f, 1f, 1f, false)]          // a gap on x
+    [InlineData(0f, -1.01f, 0f, 1f, 1f, 1f, false)]         // a gap on y only
+    [InlineData(0f, 0f, 1.01f, 1f, 1f, 1f, false)]          // a gap on z only
+    [InlineData(0f, 5f, 0f, 20f, 1f, 20f, false)]           // a wide slab above
+    public void BoxesOverlapWhenTheyMeetOnEveryAxis(float x, float y, float z, float sx, float sy, float sz, bool overlaps)
+    {
+        var unit = new Box(Vector3.Zero, Vector3.One);
+        var other = new Box(new Vector3(x, y, z), new Vector3(sx, sy, sz));
+        Assert.Equal(overlaps, unit.Intersects(other));
+        Assert.Equal(overlaps, other.Intersects(unit));
+    }
+
     /// <summary>Boxes on a half-metre lattice, so that many of them touch exactly on cell borders.</summary>
     [Fact]
     public void GridAnswersExactlyLikeAScanOfEveryBox()

@@ -68,7 +68,7 @@ public class NativeDownloadTests : ServicesTest
         int skips = 0;
         ads.setListener(null, null, _ => skips++);
         world.Step(0.02f);
-        RunUntil(() => world.Prefs.HasKey(AdsManager.AdmobEnableKey));
+        RunUntilFromPool(() => world.Prefs.HasKey(AdsManager.AdmobEnableKey)); // a real fetch from a local server
         world.RunFrames(3, 0.02f);
         return (world.Prefs.GetString(AdsManager.AdmobEnableKey), skips, sdk.Calls.Contains("Initialize"));
     }
@@ -141,7 +141,7 @@ public class NativeDownloadTests : ServicesTest
         var answers = new List<string>();
         Tools.handleAdmob += answers.Add;
         offline.DownloadFile(0, "http://127.0.0.1:9/never", new Tools.DownloadListener(world));
-        RunUntil(() => answers.Count > 0);
+        RunUntilFromPool(() => answers.Count > 0);
         Assert.Equal([""], answers);
     }
 }

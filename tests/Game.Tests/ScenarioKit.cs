@@ -116,16 +116,11 @@ public abstract class ScenarioTest : ServicesTest
 
     protected void Seconds(float s) => game.RunFrames((int)MathF.Ceiling(s / Frame), Frame);
 
-    /// <summary>Frames until <paramref name="done"/> holds, also for work finished on another thread; at most <paramref name="limit"/> seconds of game frames.</summary>
+    /// <summary>Frames until <paramref name="done"/> holds; at most <paramref name="limit"/> seconds of game frames.</summary>
     protected void Until(Func<bool> done, float limit = 10f, string what = "the condition")
     {
-        var until = DateTime.UtcNow.AddSeconds(10);
         int frames = (int)(limit / Frame);
-        for (int i = 0; i < frames && !done() && DateTime.UtcNow < until; i++)
-        {
-            game.Step(Frame);
-            if (i % 8 == 0) Thread.Sleep(1);
-        }
+        for (int i = 0; i < frames && !done(); i++) game.Step(Frame);
         Assert.True(done(), $"timed out waiting for {what}\n{Errors()}");
     }
 

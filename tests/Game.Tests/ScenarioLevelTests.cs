@@ -228,6 +228,11 @@ public class ScenarioLevelTests : ScenarioTest
         Assert.False(Game.jumpScare!.ActiveSelf);
         Seconds(2f);
         Assert.Equal(0, Health.currentHealth); // nothing more happens while the game is over
+        Tap(Key.Escape); // nor does the pause key: no pause screen over the game-over one
+        Assert.False(Game.paused);
+        Assert.False(Game.pauseScreen!.ActiveSelf);
+        Assert.True(Game.gameOver!.ActiveSelf);
+        Assert.Equal(0f, game.Time.TimeScale);
 
         // the test ads answer on a pool thread: on a busy machine the load may still be on its way
         Until(() => AdsManager.Instance!.HasRewardAd(), what: "a rewarded ad");
@@ -273,6 +278,13 @@ public class ScenarioLevelTests : ScenarioTest
         CloseInterstitial(pointer: 0);
         Touch(Overlay("Pause/Resume"));
         Assert.False(Game.paused);
+
+        // a key of play puts the controls away; the next touch brings them back
+        var canvas = game.Find("Controller")!.GetComponent<Canvas>()!;
+        Tap(Key.W);
+        Assert.False(canvas.Enabled, "the touch controls stayed up for the keyboard");
+        Touch(controls.Find("TouchPadArea")!.GameObject);
+        Assert.True(canvas.Enabled, "a touch did not bring the touch controls back");
 
         Health.currentHealth = 1;
         JumpscareSoon();

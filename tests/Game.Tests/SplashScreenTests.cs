@@ -134,7 +134,6 @@ public class SplashScreenTests : ServicesTest
         Boot();
         ads.skipForNow!(true);
         world.RunSeconds(2.2f, 0.02f);
-        Thread.Sleep(50);
         world.RunFrames(5, 0.02f);
         Assert.True(Tools.isPrivacyAgree(false));
         Assert.Empty(dialogs.Shown);
@@ -212,7 +211,6 @@ public class SplashScreenTests : ServicesTest
         world.RunSeconds(1.99f, 0.02f);
         world.Step(0.02f);     // HideSplash starts reading the notice in this frame
         world.Scenes.LoadNow("HomeScene");
-        Thread.Sleep(50);
         world.RunFrames(10, 0.02f);
         Assert.Empty(dialogs.Shown);
         Assert.False(world.Prefs.HasKey(Constant.IsPrivacyAgree));

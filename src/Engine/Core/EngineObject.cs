@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Sunyi.Engine;
 
 /// <summary>
@@ -17,7 +19,7 @@ public abstract class EngineObject
 
     public abstract string Name { get; set; }
 
-    public static bool IsAlive(EngineObject? o) => o is not null && !o.IsDestroyed;
+    public static bool IsAlive([NotNullWhen(true)] EngineObject? o) => o is not null && !o.IsDestroyed;
 
     public static bool operator ==(EngineObject? a, EngineObject? b)
     {
@@ -30,7 +32,12 @@ public abstract class EngineObject
 
     public static implicit operator bool(EngineObject? o) => IsAlive(o);
 
-    public override bool Equals(object? obj) => obj is EngineObject o ? this == o : obj is null && !IsAlive(this);
+    /// <summary>
+    /// The same object, destroyed or not: equality stays fixed for the object's life, so it agrees with the hash
+    /// and an object kept in a set or as a key can still be found and removed after it is destroyed. Only
+    /// <c>==</c> reads a destroyed object as null.
+    /// </summary>
+    public override bool Equals(object? obj) => ReferenceEquals(this, obj);
 
     public override int GetHashCode() => InstanceId;
 

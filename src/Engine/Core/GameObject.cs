@@ -6,6 +6,7 @@ public sealed class GameObject : EngineObject
     readonly List<Component> components;
     bool activeSelf = true;
     string name;
+    string tag = World.Untagged;
 
     /// <summary>Creates a live object in the active scene (a root, until parented).</summary>
     public GameObject(World world, string name = "GameObject") : this(world, name, template: false) { }
@@ -27,7 +28,18 @@ public sealed class GameObject : EngineObject
     public World World { get; }
     public Transform Transform { get; }
     public override string Name { get => name; set => name = value ?? ""; }
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            value ??= World.Untagged;
+            if (value == tag) return;
+            var old = tag;
+            tag = value;
+            if (!IsTemplate && !IsDestroyed) World.Retagged(this, old);
+        }
+    }
     public int Layer { get; set; }
     /// <summary>Objects of templates (prefabs) never run hooks; copies of them do.</summary>
     public bool IsTemplate { get; }

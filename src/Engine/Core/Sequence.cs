@@ -138,6 +138,7 @@ public sealed class Sequence
                     stack.Push(nested);
                     continue;
                 default:
+                    world.UnknownYield(Owner, top.Current);
                     kind = Kind.NextFrame;
                     startedFrame = clock.FrameCount;
                     return;

@@ -22,6 +22,7 @@ public sealed partial class World
     int batchDepth;
 
     internal readonly List<Sequence> Sequences = [];
+    readonly HashSet<(Type owner, Type value)> unknownYields = [];
 
     public World(ApplicationPaths? paths = null)
     {
@@ -90,9 +91,26 @@ public sealed partial class World
         if (Render is { } r)
         {
             try { r(this); }
-            catch (Exception e) { Log.Error("render failed: " + e.Message); }
+            catch (Exception e) { RenderFailed(e); }
         }
         EndOfFrame();
+    }
+
+    bool renderFailureLogged;
+
+    /// <summary>
+    /// A drawing fault comes back every frame: it is logged once, with the stack that says where, and the game
+    /// goes on (the next frames' failures are not logged again).
+    /// </summary>
+    void RenderFailed(Exception e)
+    {
+        if (renderFailureLogged) return;
+        renderFailureLogged = true;
+        Log.Error("render failed: " + e.Message);
+        // the log keeps one entry a line: the stack follows as one line a frame
+        Log.Info($"  in the render of frame {Time.FrameCount}: {e.GetType().Name}");
+        foreach (var line in (e.StackTrace ?? "").Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            Log.Info("    " + line);
     }
 
     /// <summary>Headless runner: <paramref name="frames"/> frames of <paramref name="dt"/> seconds each.</summary>
@@ -151,6 +169,13 @@ public sealed partial class World
             var c = list[i];
             if (c.started && c.IsActiveAndEnabled) Call(c, h);
         }
+    }
+
+    /// <summary>A value no wait knows is taken as the next frame; said once per component type and value type, since it is most likely a mistake.</summary>
+    internal void UnknownYield(Component owner, object value)
+    {
+        if (!unknownYields.Add((owner.GetType(), value.GetType()))) return;
+        Log.Warning($"A sequence of {owner.GetType().Name} on '{owner.GameObject.Name}' yielded a {value.GetType().Name}, which it cannot wait for; it resumes on the next frame");
     }
 
     void RunSequences()
@@ -369,7 +394,7 @@ public sealed partial class World
     public void Destroy(EngineObject? o, float delay = 0f)
     {
         if (!EngineObject.IsAlive(o)) return;
-        if (delay > 0f) { delayedDestroys.Add((Time.TimeAsDouble + delay, o!)); return; }
+        if (delay > 0f) { delayedDestroys.Add((Time.TimeAsDouble + delay, o)); return; }
         switch (o)
         {
             case GameObject go when !go.pendingDestroy:
@@ -452,6 +477,7 @@ public sealed partial class World
         if (!listsDirty) return;
         listsDirty = false;
         objects.RemoveAll(static go => go.IsDestroyed);
+        foreach (var list in tagged.Values) list.RemoveAll(static go => go.IsDestroyed);
         physicsHooks.RemoveAll(static c => !c.registered);
         updateHooks.RemoveAll(static c => !c.registered);
         overlayHooks.RemoveAll(static c => !c.registered);
@@ -493,23 +519,63 @@ public sealed partial class World
 
     // ---------------- finding ----------------
 
+    /// <summary>The tag an object has until it is given one; not kept in the tag index (most objects have it).</summary>
+    public const string Untagged = "Untagged";
+
+    // live objects by tag, in creation order (instance ids grow with creation), active or not: a query checks
+    // activity, so activation needs no upkeep; destroyed ones leave with the world's other lists
+    readonly Dictionary<string, List<GameObject>> tagged = new(StringComparer.Ordinal);
+
+    internal void Retagged(GameObject go, string old)
+    {
+        if (old != Untagged && tagged.TryGetValue(old, out var was))
+        {
+            int i = IndexOf(was, go);
+            if (i >= 0) was.RemoveAt(i);
+        }
+        if (go.Tag == Untagged) return;
+        if (!tagged.TryGetValue(go.Tag, out var list)) tagged[go.Tag] = list = [];
+        int at = IndexOf(list, go);
+        if (at < 0) list.Insert(~at, go);
+    }
+
+    /// <summary>The place of <paramref name="go"/> in a tag's list, or the complement of where it belongs.</summary>
+    static int IndexOf(List<GameObject> list, GameObject go)
+    {
+        int lo = 0, hi = list.Count - 1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >>> 1, id = list[mid].InstanceId;
+            if (id == go.InstanceId) return mid;
+            if (id < go.InstanceId) lo = mid + 1; else hi = mid - 1;
+        }
+        return ~lo;
+    }
+
+    /// <summary>The objects that may carry <paramref name="tag"/>: its index, or every object for the untagged.</summary>
+    List<GameObject> Candidates(string tag) =>
+        tag == Untagged ? objects : tagged.TryGetValue(tag, out var list) ? list : noObjects;
+
+    static readonly List<GameObject> noObjects = [];
+
     /// <summary>The first active object with the tag, or null.</summary>
     public GameObject? FindWithTag(string tag)
     {
-        foreach (var go in objects)
+        foreach (var go in Candidates(tag))
             if (go.Tag == tag && go.ActiveInHierarchy) return go;
         return null;
     }
 
     public GameObject[] FindGameObjectsWithTag(string tag)
     {
+        var candidates = Candidates(tag);
         int n = 0;
-        foreach (var go in objects)
+        foreach (var go in candidates)
             if (go.Tag == tag && go.ActiveInHierarchy) n++;
         if (n == 0) return [];
         var result = new GameObject[n];
         n = 0;
-        foreach (var go in objects)
+        foreach (var go in candidates)
             if (go.Tag == tag && go.ActiveInHierarchy && n < result.Length) result[n++] = go;
         return result;
     }

@@ -58,7 +58,7 @@ public class PersistentCall
     public void Invoke(object? eventValue)
     {
         if (!EngineObject.IsAlive(target) || method.Length == 0) return;
-        var type = target!.GetType();
+        var type = target.GetType();
         var arg = argument ?? eventValue;
         var methods = type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).Where(m => m.Name == method).ToArray();
         MethodInfo? mi = methods.FirstOrDefault(m => m.GetParameters().Length == (arg is null ? 0 : 1))

@@ -28,11 +28,11 @@ public class AlertDialogBridge
         if (filePath.Contains("://"))
         {
             Log.Info("filePath.Contains //");
-            read = Task.Run(() => ReadUrl(filePath));
+            read = RunRead(() => ReadUrl(filePath));
         }
         else
         {
-            read = Task.Run(() => File.ReadAllTextAsync(filePath));
+            read = RunRead(() => File.ReadAllTextAsync(filePath));
         }
         yield return null;
         yield return Wait.Until(() => read.IsCompleted);
@@ -45,6 +45,9 @@ public class AlertDialogBridge
         if (filePath.EndsWith(".html", StringComparison.Ordinal))
             Show(read.Result, null, "Continue", "Decline", onClickEvent);
     }
+
+    /// <summary>Where the notice is read: off the main thread; tests read it at once, so its dialog comes at a known frame.</summary>
+    internal static Func<Func<Task<string>>, Task<string>> RunRead = static read => Task.Run(read);
 
     /// <summary>Only local file addresses are read; the notice ships with the game.</summary>
     static Task<string> ReadUrl(string address)
