@@ -90,7 +90,8 @@ public class SplashBootTests : ServicesTest
         Click(Named("CloseButton")!);
         Assert.Null(Named("NetworkErrorDialog"));
 
-        RunUntilIn(() => Named("PrivacyDialog") is not null); // remote switch failed: skip listener → ready
+        // remote switch failed (its fetch runs on a real thread): skip listener → ready
+        RunUntilFromPool(() => Named("PrivacyDialog") is not null, game);
         Assert.Equal("", game.Prefs.GetString(AdsManager.AdmobEnableKey, "x"));
         Click(Named("ContinueButton")!);
         game.RunSeconds(8f, 0.1f);
