@@ -142,6 +142,16 @@ public static class TextLang
 
     static string Pick(int i, string indo, string eng) => i == 0 ? indo : eng;
 
+    /// <summary>The entry named <paramref name="entry"/> (e.g. "crowbar"), null when there is none or it is not filled.</summary>
+    public static string? Lookup(string entry)
+    {
+        var field = typeof(TextLang).GetField(entry, BindingFlags.Public | BindingFlags.Static);
+        return field is not null && field.FieldType == typeof(string) ? (string?)field.GetValue(null) : null;
+    }
+
+    /// <summary>True when the table has an entry of that name.</summary>
+    public static bool Has(string entry) => typeof(TextLang).GetField(entry, BindingFlags.Public | BindingFlags.Static)?.FieldType == typeof(string);
+
     /// <summary>Fills the table in the default language when nothing has yet (a menu shown before any level).</summary>
     public static void EnsureBuilt()
     {
