@@ -116,8 +116,8 @@ public sealed class UIFocus(World world)
             float along = Vector2.Dot(d, dir);
             if (along <= 1f) continue;
             float across = MathF.Abs(dir.X != 0 ? d.Y : d.X);
-            // straight ahead wins over nearer but far to the side
-            float score = along + across * 2f;
+            // straight ahead wins over nearer but off to the side (the next column's row over a button below)
+            float score = along + across * 4f;
             if (score < bestScore) { bestScore = score; best = c; }
         }
         if (best is not null) Focused = best;
