@@ -45,34 +45,35 @@ public sealed class KeyBindings
 
     // ---------------- what the game reads ----------------
 
-    public bool Held(InputAction a)
-    {
-        var input = world.Input;
-        var k = keys[(int)a];
-        return input.GetKey(k) || Twin(k) is var t && t != k && input.GetKey(t) || Arrow(a) is var arrow && arrow != Key.None && input.GetKey(arrow);
-    }
-
-    public bool Down(InputAction a)
-    {
-        var input = world.Input;
-        var k = keys[(int)a];
-        return input.GetKeyDown(k) || Twin(k) is var t && t != k && input.GetKeyDown(t) || Arrow(a) is var arrow && arrow != Key.None && input.GetKeyDown(arrow);
-    }
-
-    public bool Up(InputAction a)
-    {
-        var input = world.Input;
-        var k = keys[(int)a];
-        return input.GetKeyUp(k) || Twin(k) is var t && t != k && input.GetKeyUp(t) || Arrow(a) is var arrow && arrow != Key.None && input.GetKeyUp(arrow);
-    }
+    public bool Held(InputAction a) => Reads(a, Phase.Held);
+    public bool Down(InputAction a) => Reads(a, Phase.Down);
+    public bool Up(InputAction a) => Reads(a, Phase.Up);
 
     /// <summary>True when any bound key (or an arrow) went down this frame.</summary>
     public bool AnyDown()
     {
-        foreach (var a in Actions)
-            if (Down(a)) return true;
+        // a plain loop: this runs every frame of play and must not allocate
+        for (int i = 0; i < keys.Length; i++)
+            if (Reads((InputAction)i, Phase.Down)) return true;
         return false;
     }
+
+    enum Phase { Held, Down, Up }
+
+    bool Reads(InputAction a, Phase p)
+    {
+        var k = keys[(int)a];
+        var twin = Twin(k);
+        var arrow = Arrow(a);
+        return Read(k, p) || twin != k && Read(twin, p) || arrow != Key.None && Read(arrow, p);
+    }
+
+    bool Read(Key k, Phase p) => p switch
+    {
+        Phase.Held => world.Input.GetKey(k),
+        Phase.Down => world.Input.GetKeyDown(k),
+        _ => world.Input.GetKeyUp(k),
+    };
 
     /// <summary>The menus' back key: Esc or the gamepad's B (never rebound).</summary>
     public static bool BackDown(InputState input) => input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.East);
