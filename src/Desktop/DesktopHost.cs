@@ -228,6 +228,7 @@ internal sealed class DesktopWindow : IDisposable
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException($"The game window could not be opened on display '{Environment.GetEnvironmentVariable("DISPLAY")}'");
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
         GlfwEvents.Install();
         if (options.Fullscreen) ToggleFullscreen();
         gpu = new GpuResources();

@@ -44,6 +44,7 @@ internal sealed class UIRenderer(GpuResources gpu, FontCache fonts)
                     case Slider s: DrawDefaultSlider(s); break;
                 }
             }
+            if (world.UI.Focus is { MarkShown: true, Focused: { } f } && f.GetComponentInParent<Canvas>(true) == canvas) DrawFocus(f);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -71,6 +72,17 @@ internal sealed class UIRenderer(GpuResources gpu, FontCache fonts)
         var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
         Raylib.DrawRectangleRec(rect, HoverFill);
         Raylib.DrawRectangleLinesEx(rect, MathF.Max(1f, MathF.Round(r.Height / 32f)), HoverRim);
+    }
+
+    static readonly Raylib_cs.Color FocusRim = new(240, 200, 120, 255);
+
+    // the keyboard's focus: a bright frame just outside the control, unlike the hover rim drawn inside it
+    static void DrawFocus(Component control)
+    {
+        if (control.GetComponent<RectTransform>() is not { } rt) return;
+        var r = rt.ScreenRect;
+        float w = MathF.Max(2f, MathF.Round(r.Height / 20f)), gap = w + 2f;
+        Raylib.DrawRectangleLinesEx(new Rectangle(r.X - gap, r.Y - gap, r.Width + 2 * gap, r.Height + 2 * gap), w, FocusRim);
     }
 
     void DrawImage(EImage img)

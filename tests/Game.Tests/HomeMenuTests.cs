@@ -38,9 +38,10 @@ public class HomeMenuTests : ServicesTest
             Child("Start", bottom).SetActive(false);
             Child("lock", bottom).AddComponent<Image>();
         }
-        var settings = Child("Settings", root);
-        var volume = Child("VolumeSlider", settings).AddComponent<Slider>();
-        var sens = Child("Sensitivity", settings).AddComponent<Slider>();
+        var rows = Child("Rows", Child("Settings", root));
+        var volume = Child("VolumeSlider", rows).AddComponent<Slider>();
+        var sens = Child("Sensitivity", rows).AddComponent<Slider>();
+        Child("Controls", root);
         var topbar = Child("Topbar", root);
         foreach (var tab in new[] { "Home", "Stage", "Tools" }) Child("Highlighted", Child(tab, topbar));
         Child("Loading", root).AddComponent<Image>();

@@ -16,6 +16,9 @@ public sealed class UISystem(World world)
 
     public IReadOnlyList<Canvas> Canvases => canvases;
 
+    /// <summary>Keyboard and gamepad focus in menus and dialogs.</summary>
+    public UIFocus Focus { get; } = new(world);
+
     /// <summary>Pixels a pointer must move before it counts as a drag.</summary>
     public float DragThreshold { get; set; } = 5f;
 
@@ -129,6 +132,7 @@ public sealed class UISystem(World world)
                 case TouchPhase.Canceled: Up(t, canceled: true); break;
             }
         }
+        Focus.Process();
     }
 
     static T? Handler<T>(GameObject? from) where T : class
@@ -199,6 +203,7 @@ public sealed class UISystem(World world)
     internal void SceneUnloaded()
     {
         pressed.Clear();
+        Focus.SceneUnloaded();
         SetHover(null);
         hoverTestedAt = new(float.NaN);
     }

@@ -31,18 +31,9 @@ public class TouchControlsVisibility : Component
         var touches = input.Touches;
         for (int i = 0; i < touches.Count; i++)
             if (touches[i].Id >= 0 && touches[i].Phase == TouchPhase.Began) Shown = true;
-        if (Shown && !input.LastInputWasTouch && (KeyboardPlay(input) || input.CursorLocked && input.MouseDelta != System.Numerics.Vector2.Zero))
+        if (Shown && !input.LastInputWasTouch && (KeyBindings.Of(World).AnyDown() || input.CursorLocked && input.MouseDelta != System.Numerics.Vector2.Zero))
             Shown = false;
         Apply();
-    }
-
-    static readonly Key[] playKeys = [Key.W, Key.A, Key.S, Key.D, Key.Up, Key.Down, Key.Left, Key.Right, Key.Space, Key.C, Key.E, Key.Q, Key.LeftShift];
-
-    static bool KeyboardPlay(InputState input)
-    {
-        foreach (var k in playKeys)
-            if (input.GetKeyDown(k)) return true;
-        return false;
     }
 
     void Apply()

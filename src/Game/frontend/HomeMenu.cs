@@ -3,8 +3,9 @@ using System.Globalization;
 using Sunyi.Engine;
 
 /// <summary>
-/// The home scene's menu: three pages (start, level list, settings), the level list unlocked up to the
-/// stored level, the volume and look-sensitivity sliders, and the start of a level behind a fade.
+/// The home scene's menu: four pages (start, level list, settings, and the controls below the settings), the
+/// level list unlocked up to the stored level, the volume and look-sensitivity sliders, and the start of a level
+/// behind a fade.
 /// </summary>
 public class HomeMenu : Component
 {
@@ -15,11 +16,17 @@ public class HomeMenu : Component
     public const int PageStart = 0;
     public const int PageLevels = 1;
     public const int PageSettings = 2;
+    public const int PageControls = 3;
     public const int SliderVolume = 0;
     public const int SliderSensitivity = 1;
 
-    static readonly string[] pages = ["StartScreen", "SelectChapter", "Settings"];
+    public const string VolumePath = "Settings/Rows/VolumeSlider";
+    public const string SensitivityPath = "Settings/Rows/Sensitivity";
+
+    static readonly string[] pages = ["StartScreen", "SelectChapter", "Settings", "Controls"];
+    // the top bar's marker of each page: the controls belong to the settings
     static readonly string[] markers = ["Topbar/Home/Highlighted", "Topbar/Stage/Highlighted", "Topbar/Tools/Highlighted"];
+    static readonly int[] markerOfPage = [0, 1, 2, 2];
 
     public Slider? volumeSlider;
     public Slider? mouseSlider;
@@ -35,8 +42,8 @@ public class HomeMenu : Component
         World.Time.TimeScale = 1f;
         AdsManager.Instance?.ShowBanner(true);
         updateMenu(PageStart);
-        volumeSlider = FrontendScene.Require<Slider>(this, "Settings/VolumeSlider");
-        mouseSlider = FrontendScene.Require<Slider>(this, "Settings/Sensitivity");
+        volumeSlider = FrontendScene.Require<Slider>(this, VolumePath);
+        mouseSlider = FrontendScene.Require<Slider>(this, SensitivityPath);
 
         // set without raising the sliders' change handlers: showing a value stores nothing
         if (World.Prefs.HasKey(VolumeKey))
@@ -67,13 +74,14 @@ public class HomeMenu : Component
         musicSource.Play();
     }
 
-    /// <summary>Shows page <paramref name="index"/> (0 start, 1 level list, 2 settings) and its top-bar marker.</summary>
+    /// <summary>Shows page <paramref name="index"/> (0 start, 1 level list, 2 settings, 3 controls) and its top-bar marker.</summary>
     public void updateMenu(int index)
     {
         for (int i = 0; i < pages.Length; i++) FrontendScene.Require(this, pages[i]).SetActive(i == index);
         if (index == PageStart) AdsManager.Instance?.ShowInterstitial(true);
         else if (index == PageLevels) updateLevel();
-        for (int i = 0; i < markers.Length; i++) FrontendScene.Require(this, markers[i]).SetActive(i == index);
+        int marker = index >= 0 && index < markerOfPage.Length ? markerOfPage[index] : -1;
+        for (int i = 0; i < markers.Length; i++) FrontendScene.Require(this, markers[i]).SetActive(i == marker);
     }
 
     /// <summary>Unlocks the entries up to the stored level; the rest keep their locked layout.</summary>
@@ -125,13 +133,13 @@ public class HomeMenu : Component
     {
         if (type == SliderVolume)
         {
-            var slider = volumeSlider ??= FrontendScene.Require<Slider>(this, "Settings/VolumeSlider");
+            var slider = volumeSlider ??= FrontendScene.Require<Slider>(this, VolumePath);
             World.Prefs.SetFloat(VolumeKey, slider.value);
             World.Audio.ListenerVolume = slider.value;
         }
         else
         {
-            var slider = mouseSlider ??= FrontendScene.Require<Slider>(this, "Settings/Sensitivity");
+            var slider = mouseSlider ??= FrontendScene.Require<Slider>(this, SensitivityPath);
             World.Prefs.SetFloat(SensitivityKey, slider.value);
         }
     }

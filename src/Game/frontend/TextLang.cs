@@ -38,6 +38,36 @@ public static class TextLang
     public static string? lever_main;
     public static string? lever_exit;
 
+    // the controls page of the settings
+    public static string? settings_controls;
+    public static string? settings_change;
+    public static string? settings_back;
+    public static string? bind_title;
+    public static string? bind_move_forward;
+    public static string? bind_move_back;
+    public static string? bind_move_left;
+    public static string? bind_move_right;
+    public static string? bind_sprint;
+    public static string? bind_crouch;
+    public static string? bind_jump;
+    public static string? bind_interact;
+    public static string? bind_toss;
+    public static string? bind_slot;
+    public static string? bind_flashlight;
+    public static string? bind_pause;
+    public static string? bind_press_key;
+    public static string? bind_listening;
+    public static string? bind_taken;
+    public static string? bind_kept;
+    public static string? bind_done;
+    public static string? bind_reset;
+    public static string? bind_reset_done;
+    public static string? bind_why_arrows;
+    public static string? bind_why_menus;
+    public static string? bind_why_damage;
+    public static string? bind_why_fullscreen;
+    public static string? bind_gamepad;
+
     /// <summary>Rewrites every entry in <paramref name="lang"/>; an unknown language changes nothing.</summary>
     public static void BuildLanguange(language lang)
     {
@@ -76,9 +106,57 @@ public static class TextLang
         lever_main = Pick(i, "Tuas utama", "Main lever");
         // the exit lever's label: nothing reads it yet, but a lever placed later should not show a blank
         lever_exit = Pick(i, "Tuas keluar", "Exit lever");
+
+        settings_controls = Pick(i, "Kontrol", "Controls");
+        settings_change = Pick(i, "UBAH", "CHANGE");
+        settings_back = Pick(i, "KEMBALI", "BACK");
+        bind_title = Pick(i, "KONTROL", "CONTROLS");
+        bind_move_forward = Pick(i, "Maju", "Move forward");
+        bind_move_back = Pick(i, "Mundur", "Move back");
+        bind_move_left = Pick(i, "Geser kiri", "Move left");
+        bind_move_right = Pick(i, "Geser kanan", "Move right");
+        bind_sprint = Pick(i, "Lari", "Sprint");
+        bind_crouch = Pick(i, "Jongkok", "Crouch");
+        bind_jump = Pick(i, "Lompat", "Jump");
+        bind_interact = Pick(i, "Interaksi", "Interact");
+        bind_toss = Pick(i, "Lempar barang", "Toss item");
+        // followed by the slot's number
+        bind_slot = Pick(i, "Slot barang", "Item slot");
+        bind_flashlight = Pick(i, "Senter", "Flashlight");
+        bind_pause = Pick(i, "Jeda", "Pause");
+        bind_press_key = Pick(i, "Pilih aksi lalu tekan tombol baru.", "Choose an action, then press its new key.");
+        bind_listening = Pick(i, "Tekan tombol untuk {0}...", "Press a key for {0}...");
+        bind_taken = Pick(i, "{0} sudah dipakai untuk {1}.", "{0} is already bound to {1}.");
+        bind_kept = Pick(i, "{0} tidak bisa dipakai: {1}.", "{0} cannot be bound: {1}.");
+        bind_done = Pick(i, "{0} sekarang {1}.", "{0} is now {1}.");
+        bind_reset = Pick(i, "ATUR ULANG", "RESET TO DEFAULTS");
+        bind_reset_done = Pick(i, "Semua tombol kembali ke bawaan.", "Every key is back to its default.");
+        bind_why_arrows = Pick(i, "panah selalu untuk bergerak", "the arrows always move");
+        bind_why_menus = Pick(i, "dipakai di menu", "the menus use it");
+        bind_why_damage = Pick(i, "jalan pintas kerusakan", "the damage shortcut");
+        bind_why_fullscreen = Pick(i, "layar penuh", "fullscreen");
+        bind_gamepad = Pick(i,
+            "Gamepad: stik kiri bergerak, stik kanan melihat, A lompat, B jongkok, tekan stik kiri untuk lari.\nDi menu: D-pad pindah, A pilih, B kembali.",
+            "Gamepad: left stick moves, right stick looks, A jumps, B crouches, left stick press sprints.\nIn menus: D-pad moves, A presses, B goes back.");
     }
 
     static string Pick(int i, string indo, string eng) => i == 0 ? indo : eng;
+
+    /// <summary>The entry named <paramref name="entry"/> (e.g. "crowbar"), null when there is none or it is not filled.</summary>
+    public static string? Lookup(string entry)
+    {
+        var field = typeof(TextLang).GetField(entry, BindingFlags.Public | BindingFlags.Static);
+        return field is not null && field.FieldType == typeof(string) ? (string?)field.GetValue(null) : null;
+    }
+
+    /// <summary>True when the table has an entry of that name.</summary>
+    public static bool Has(string entry) => typeof(TextLang).GetField(entry, BindingFlags.Public | BindingFlags.Static)?.FieldType == typeof(string);
+
+    /// <summary>Fills the table in the default language when nothing has yet (a menu shown before any level).</summary>
+    public static void EnsureBuilt()
+    {
+        if (bind_title is null) BuildLanguange(language.INDO);
+    }
 
     /// <summary>Every entry back to empty, as at program start (tests).</summary>
     public static void Reset()

@@ -19,7 +19,7 @@ public class CurrentTask : Component
     protected override void OnUpdate()
     {
         // the loading screen covers the briefing: a key pressed then would confirm what nobody has read
-        if (World.Input.GetKeyDown(Key.Enter) && (game == null || !game.Preparing)) ConfirmTask();
+        if (KeyBindings.SubmitDown(World.Input) && (game == null || !game.Preparing)) ConfirmTask();
     }
 
     // after the controller has asked for mouse look: the briefing wants a free mouse for its button

@@ -117,7 +117,7 @@ public partial class MainGame : Component
 
     protected override void OnUpdate()
     {
-        if (World.Input.GetKeyDown(Key.Escape)) EscapePressed();
+        if (KeyBindings.Of(World).Down(InputAction.Pause)) EscapePressed();
         Countdown();
         ShowHeartbeat();
     }

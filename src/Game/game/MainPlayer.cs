@@ -102,7 +102,7 @@ public class MainPlayer : Component
 
     protected override void OnUpdate()
     {
-        if (World.Input.GetKeyDown(Key.F)) setFlashlight();
+        if (KeyBindings.Of(World).Down(InputAction.Flashlight)) setFlashlight();
         float dt = World.Time.DeltaTime;
         if (timeMove < 1f)
         {

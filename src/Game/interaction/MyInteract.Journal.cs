@@ -101,7 +101,12 @@ public partial class MyInteract
         }
 
         var input = World.Input;
-        if (!isJournal || !updateInput || !input.AnyKeyDown) return;
+        if (!isJournal || !updateInput) return;
+        // the gamepad turns pages with the D-pad and closes with B, as the keys do
+        if (input.GetButtonDown(GamepadButton.East)) showJournal(false);
+        else if (input.GetButtonDown(GamepadButton.DpadRight)) swipeJournal(true);
+        else if (input.GetButtonDown(GamepadButton.DpadLeft)) swipeJournal(false);
+        if (!isJournal || !input.AnyKeyDown) return;
         if (Held(Key.Escape)) showJournal(false);
         else if (Held(Key.Right)) swipeJournal(true);
         else if (Held(Key.Left)) swipeJournal(false);

@@ -90,9 +90,9 @@ public class Hiding : LumInteractableActivateScript
     {
         // the pause screen takes the keys: E there must not let the player out
         if (player == null || World.Time.TimeScale <= 0f) { leaveKeyPressed = false; return; }
-        var input = World.Input;
-        if (input.GetKeyDown(Key.E)) leaveKeyPressed = true;
-        if (leaveKeyPressed && input.GetKeyUp(Key.E)) { leaveKeyPressed = false; Unhidding(); }
+        var keys = KeyBindings.Of(World);
+        if (keys.Down(InputAction.Interact)) leaveKeyPressed = true;
+        if (leaveKeyPressed && keys.Up(InputAction.Interact)) { leaveKeyPressed = false; Unhidding(); }
     }
 
     /// <summary>True while the player is inside this spot.</summary>

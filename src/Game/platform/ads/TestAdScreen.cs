@@ -38,6 +38,9 @@ public sealed class TestAdScreen : Component
         screen.countdown = NativeUi.Label(NativeUi.Rect(inner.GameObject, "Countdown", new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, -60), new Vector2(0, 40)), "", 26);
         screen.closeButton = NativeUi.Button(inner.GameObject, "Close", "Close", new Vector2(1, 1), new Vector2(-140, -50), new Vector2(240, 56), screen.Close);
         screen.closeCaption = screen.closeButton.GetComponentInChildren<Text>();
+        // a keyboard or gamepad player closes it with Enter or A, or goes back with Esc or B
+        var focus = root.AddComponent<FocusScope>();
+        focus.firstSelected = focus.backButton = screen.closeButton.GameObject;
         screen.Refresh();
         return screen;
     }

@@ -146,9 +146,10 @@ public class FirstPersonController : Component
         Look(input);
         ReadMovement(input);
 
-        if (input.GetKeyDown(Key.Space) || input.GetButtonDown(GamepadButton.South)) CustomAction(ActionJump, false);
-        if (input.GetKeyDown(Key.C) || input.GetButtonDown(GamepadButton.East)) CustomAction(ActionCrouch, !IsCrouching);
-        sprintHeld = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) || input.GetButton(GamepadButton.LeftStick);
+        var keys = KeyBindings.Of(World);
+        if (keys.Down(InputAction.Jump) || input.GetButtonDown(GamepadButton.South)) CustomAction(ActionJump, false);
+        if (keys.Down(InputAction.Crouch) || input.GetButtonDown(GamepadButton.East)) CustomAction(ActionCrouch, !IsCrouching);
+        sprintHeld = keys.Held(InputAction.Sprint) || input.GetButton(GamepadButton.LeftStick);
 
         UpdateCamera(World.Time.DeltaTime);
     }
@@ -197,10 +198,11 @@ public class FirstPersonController : Component
     void ReadMovement(InputState input)
     {
         var v = Vector2.Zero;
-        if (input.GetKey(Key.W) || input.GetKey(Key.Up)) v.Y += 1;
-        if (input.GetKey(Key.S) || input.GetKey(Key.Down)) v.Y -= 1;
-        if (input.GetKey(Key.D) || input.GetKey(Key.Right)) v.X += 1;
-        if (input.GetKey(Key.A) || input.GetKey(Key.Left)) v.X -= 1;
+        var keys = KeyBindings.Of(World);
+        if (keys.Held(InputAction.MoveForward)) v.Y += 1;
+        if (keys.Held(InputAction.MoveBack)) v.Y -= 1;
+        if (keys.Held(InputAction.MoveRight)) v.X += 1;
+        if (keys.Held(InputAction.MoveLeft)) v.X -= 1;
         // stick up is +1
         v += new Vector2(DeadZone(input.GetAxis(GamepadAxis.LeftX)), DeadZone(input.GetAxis(GamepadAxis.LeftY)));
         if (joyStick != null) v += joyStick.joyStickInput;

@@ -71,12 +71,13 @@ public static class NativeUi
 
     /// <summary>
     /// A modal dialog: a dimmed backdrop that catches every pointer, a centred panel with a title,
-    /// a body text and a row of buttons (Return presses the first). Returns the root; it is destroyed when a button is pressed.
+    /// a body text and a row of buttons (the keys reach them; the first has the focus). Returns the root; it is destroyed when a button is pressed.
     /// </summary>
     public static GameObject Dialog(World world, string name, string title, string body, int bodySize, Vector2 panelSize, params (string caption, Action onClick)[] buttons)
     {
         var root = Overlay(world, name, 32000);
         root.AddComponent<NativeModal>();
+        var focus = root.AddComponent<FocusScope>();
         Image(Fill(root, "Backdrop"), Backdrop);
         Image(Rect(root, "Border", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, panelSize + new Vector2(4, 4)), BorderColor);
         var panelRt = Rect(root, "Panel", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, panelSize);
@@ -99,7 +100,7 @@ public static class NativeUi
                 world.Destroy(root);
                 onClick();
             });
-            if (i == 0) root.AddComponent<DialogDefaultButton>().button = button;
+            if (i == 0) focus.firstSelected = button.GameObject;
         }
         return root;
     }
