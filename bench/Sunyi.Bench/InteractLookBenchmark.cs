@@ -27,7 +27,7 @@ public class InteractLookBenchmark
     {
         Log.Console = false;
         world = new World();
-        world.Resources.Add("ObjectHighlightMaterial", new Material("ObjectHighlightMaterial"));
+        GameBoot.Register(world);
         var player = world.CreateObject("Player");
         player.Tag = "Player";
         var cam = world.CreateObject("Camera", player.Transform);

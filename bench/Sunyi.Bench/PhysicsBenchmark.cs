@@ -27,6 +27,7 @@ public class PhysicsBenchmark
     {
         Log.Console = false;
         world = new World();
+        GameBoot.Register(world);
         var rnd = new Random(7);
         for (int ix = 0; ix < RoomsX; ix++)
             for (int iz = 0; iz < RoomsZ; iz++)

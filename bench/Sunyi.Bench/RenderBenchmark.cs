@@ -23,7 +23,7 @@ public class RenderBenchmark
     {
         if (!DesktopHost.HasDisplay()) throw new InvalidOperationException("the render benchmark needs a display (run it under xvfb-run)");
         world = new World();
-        BuiltinAssets.Register(world);
+        GameBoot.Register(world);
         Building.Build(world, 15, 10);
         harness = new RenderHarness(world, 1280, 720, RenderScale);
         for (int i = 0; i < 10; i++) harness.Frame();

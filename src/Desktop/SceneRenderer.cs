@@ -456,7 +456,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var overlap = Vector3.Min(reach.Max, b.Max) - Vector3.Max(reach.Min, b.Min);
         var size = b.Size;
-        const float thin = MoodLamp.WallMargin * 2.5f;
+        const float thin = Light.AreaMargin * 2.5f;
         return overlap.X < thin && overlap.X < size.X - 1e-3f
             || overlap.Y < thin && overlap.Y < size.Y - 1e-3f
             || overlap.Z < thin && overlap.Z < size.Z - 1e-3f;
@@ -479,7 +479,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var b = batches[i].batch;
                 bool intact = true;
                 foreach (var s in b.Sources)
-                    if (!s.IsActiveAndEnabled || s.registryIndex < 0) { intact = false; break; }
+                    if (!s.IsActiveAndEnabled || !reg.Contains(s)) { intact = false; break; }
                 if (intact) continue;
                 foreach (var s in b.Sources) batched.Remove(s);
                 gpu.Unload(batches[i].mesh);

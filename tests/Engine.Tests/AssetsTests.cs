@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Sunyi.Engine;
 using Xunit;
 
@@ -6,76 +5,10 @@ namespace Sunyi.Engine.Tests;
 
 public sealed class AssetsTests
 {
-    static readonly string[] AgreedClips =
-    [
-        "heartbeat", "scream", "footsteps_walk", "footsteps_run", "door_open", "door_close", "door_locked", "door_break",
-        "drawer_open", "drawer_close", "cabinet_open", "cabinet_close", "genericInventoryGet", "drop_thud", "ambient_drone",
-        "radio_static", "ui_click", "page_turn", "damage_hit", "typing",
-    ];
-
-    static readonly string[] AgreedMaterials =
-    [
-        "plaster_wall", "wallpaper", "wood_floor", "tiles", "ceiling", "rust_metal", "wood_dark", "wood_light", "fabric", "paper",
-        "metal", "glass", "lamp_emissive", "package_cardboard", "ObjectHighlightMaterial",
-    ];
-
-    static readonly string[] AgreedSprites =
-    [
-        "white", "panel", "reticle_active", "reticle_inactive", "progress_ring", "icon_keycard", "icon_lighter", "icon_talisman",
-        "icon_bullet", "icon_crowbar", "icon_key", "icon_battery", "icon_radio", "icon_well_handle", "joystick_base", "joystick_knob",
-        "button_round", "toggleCrouch", "toggleWalk", "icon_jump", "icon_sprint", "icon_flash", "icon_hand", "icon_drop", "icon_use",
-        "icon_pause", "icon_edit", "heart", "jumpscare_face", "splash_logo",
-    ];
-
-    [Fact]
-    public void EveryAgreedNameLoadsWithRealContent()
-    {
-        var w = new World();
-        BuiltinAssets.Register(w);
-        foreach (var name in AgreedClips)
-        {
-            var clip = w.Resources.Load<AudioClip>(name);
-            Assert.True(clip is not null, name);
-            Assert.True(clip!.Length is > 0.04f and < 10f, $"{name}: {clip.Length} s");
-            float peak = clip.Samples.Max(MathF.Abs);
-            Assert.True(peak is > 0.3f and <= 1f, $"{name}: peak {peak}");
-            Assert.DoesNotContain(clip.Samples, float.IsNaN);
-        }
-        foreach (var name in AgreedSprites)
-        {
-            var s = w.Resources.Load<Sprite>(name);
-            Assert.True(s is not null, name);
-            Assert.Equal(s!.Width * s.Height * 4, s.Pixels.Length);
-            int opaque = 0;
-            for (int i = 3; i < s.Pixels.Length; i += 4) if (s.Pixels[i] > 128) opaque++;
-            Assert.True(opaque > s.Width * s.Height / 200, $"{name} is (nearly) empty");
-        }
-        foreach (var name in AgreedMaterials)
-        {
-            var m = w.Resources.Load<Material>(name);
-            Assert.True(m is not null, name);
-            Assert.True(m!.texture.Length == 0 || ProceduralTextures.Exists(m.texture), $"{name} names an unknown texture {m.texture}");
-        }
-        Assert.True(w.Resources.Load<Material>("ObjectHighlightMaterial")!.highlight);
-        Assert.Equal(AgreedMaterials.Length, w.Resources.Names.Count(n => w.Resources.Load<Material>(n)?.highlight is not null));
-    }
-
-    [Fact]
-    public void MaterialsArePerWorldAndSharedArtIsNot()
-    {
-        var a = new World(); var b = new World();
-        BuiltinAssets.Register(a); BuiltinAssets.Register(b);
-        Assert.NotSame(a.Resources.Load<Material>("wood_floor"), b.Resources.Load<Material>("wood_floor"));
-        Assert.Same(a.Resources.Load<AudioClip>("heartbeat"), b.Resources.Load<AudioClip>("heartbeat"));
-        // a sprite and a material may share a name space without clashing
-        Assert.NotNull(a.Resources.Load<Sprite>("white"));
-        Assert.Null(a.Resources.Load<Material>("white"));
-    }
-
     [Fact]
     public void LazyResourcesAreMadeOnFirstLoadOnly()
     {
-        // how the built-in art stays cheap to register: nothing is painted until something loads it
+        // how art made in code stays cheap to register: nothing is painted until something loads it
         var r = new Resources();
         int made = 0;
         r.AddLazy("hum", () => { made++; return new AudioClip("hum", new float[10], 44100); });
@@ -88,30 +21,33 @@ public sealed class AssetsTests
     }
 
     [Fact]
-    public void TexturesTileSeamlessly()
+    public void ATexturePainterIsPaintedOnceAndItsNameIsKept()
     {
-        foreach (var name in ProceduralTextures.Names)
+        int painted = 0;
+        (float, float, float) Checker(float u, float v)
         {
-            var t = ProceduralTextures.Get(name)!;
-            Assert.Same(t, ProceduralTextures.Get(name));
-            // the left and right columns (and top and bottom rows) are neighbours when the texture repeats
-            double edge = 0, inner = 0;
-            for (int y = 0; y < t.Height; y++)
-            {
-                edge += Diff(t, 0, y, t.Width - 1, y);
-                inner += Diff(t, t.Width / 2, y, t.Width / 2 - 1, y);
-            }
-            Assert.True(edge <= inner * 3 + t.Height * 8, $"{name}: seam {edge / t.Height:F1} vs inner {inner / t.Height:F1}");
-            Assert.True(t.Pixels.Where((_, i) => i % 4 == 0).Distinct().Count() > 8, $"{name} is flat");
+            Interlocked.Increment(ref painted);
+            return ((int)(u * 4) + (int)(v * 4)) % 2 == 0 ? (1f, 0.5f, 0f) : (0f, 0f, 0f);
         }
-        Assert.Null(ProceduralTextures.Get("no_such_texture"));
-    }
+        TexturePainter paint = Checker;
+        ProceduralTextures.Register("test_checker", paint);
+        ProceduralTextures.Register("test_checker", paint);
+        Assert.True(ProceduralTextures.Exists("test_checker"));
+        Assert.Equal(0, painted);
 
-    static int Diff(TextureImage t, int x0, int y0, int x1, int y1)
-    {
-        int a = (y0 * t.Width + x0) * 4, b = (y1 * t.Width + x1) * 4, d = 0;
-        for (int c = 0; c < 3; c++) d += Math.Abs(t.Pixels[a + c] - t.Pixels[b + c]);
-        return d;
+        var t = ProceduralTextures.Get("test_checker")!;
+        Assert.Same(t, ProceduralTextures.Get("test_checker"));
+        Assert.Equal(t.Width * t.Height, painted);
+        Assert.Equal(t.Width * t.Height * 4, t.Pixels.Length);
+        Assert.Equal([255, 128, 0, 255], t.Pixels[..4]);
+        int dark = (t.Width / 4) * 4;
+        Assert.Equal([0, 0, 0, 255], t.Pixels[dark..(dark + 4)]);
+
+        // another painter may not take the name: every world of the process sees the same textures
+        Assert.Throws<InvalidOperationException>(() => ProceduralTextures.Register("test_checker", (_, _) => (1f, 1f, 1f)));
+        Assert.Same(t, ProceduralTextures.Get("test_checker"));
+        Assert.Null(ProceduralTextures.Get("no_such_texture"));
+        Assert.Null(ProceduralTextures.Get(""));
     }
 
     [Theory]

@@ -12,6 +12,7 @@ sealed class ContentFixture
         ContentDir = Path.Combine(Root, "content");
         Directory.CreateDirectory(Path.Combine(ContentDir, "scenes"));
         foreach (var (path, text) in files) Write(path, text);
+        TestLayers.Register();
         ContentLoader.RegisterAssembly(typeof(ContentFixture).Assembly);
         World = new World(new ApplicationPaths(Path.Combine(Root, "data"), ContentDir));
         World.Resources.Add("door_open", AudioClip.Silent("door_open", 0.5f));

@@ -197,7 +197,7 @@ public class PhysicsBodyTests
         Motor(w, new Vector3(0, 0, 1));
         Box(w, new Vector3(0, 1, 3), new Vector3(4, 4, 0.1f), "wall");
         var b = Body(w, new Vector3(0, 1, 0));
-        b.GameObject.Layer = Layers.NameToLayer("InventoryNoCollide");
+        b.GameObject.Layer = TestLayers.Items;
         b.useGravity = false;
         b.velocity = new Vector3(0, 0, 6);
         w.RunFrames(30, Dt);

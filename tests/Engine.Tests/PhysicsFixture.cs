@@ -22,7 +22,7 @@ internal static class PhysicsFixture
     public static CharacterMotor Motor(World w, Vector3 feet)
     {
         var go = w.CreateObject("player");
-        go.Layer = Layers.NameToLayer("Player");
+        go.Layer = TestLayers.Player;
         var m = go.AddComponent<CharacterMotor>();
         go.Transform.Position = feet + new Vector3(0, m.height / 2, 0);
         return m;

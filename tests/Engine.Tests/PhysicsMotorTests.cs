@@ -151,7 +151,7 @@ public class PhysicsMotorTests
         Floor(w);
         var t = Box(w, new Vector3(0, 1, 2), new Vector3(4, 2, 1), "trigger");
         t.isTrigger = true;
-        Box(w, new Vector3(0, 1, 4), new Vector3(4, 2, 1), "item", layer: Layers.NameToLayer("InventoryNoCollide"));
+        Box(w, new Vector3(0, 1, 4), new Vector3(4, 2, 1), "item", layer: TestLayers.Items);
         var m = Motor(w, Vector3.Zero);
         Box(w, m.Transform.Position + new Vector3(0, 0.5f, 0.3f), new Vector3(0.2f, 0.2f, 0.2f), "held", parent: m.Transform);
         Walk(m, Vector3.Zero, 2);

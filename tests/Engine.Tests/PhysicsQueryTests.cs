@@ -47,7 +47,7 @@ public class PhysicsQueryTests
     public void NearestHitWinsAndMasksTriggersAndReachFilter()
     {
         var w = new World();
-        int items = Layers.NameToLayer("InventoryNoCollide");
+        int items = TestLayers.Items;
         var far = Box(w, new Vector3(0, 0, 10), Vector3.One, "far");
         var near = Box(w, new Vector3(0, 0, 5), Vector3.One, "near", layer: items);
         var trigger = Box(w, new Vector3(0, 0, 2), Vector3.One, "trigger");
@@ -178,12 +178,23 @@ public class PhysicsQueryTests
     }
 
     [Fact]
-    public void ItemsNeverCollideWithThePlayerLayer()
+    public void ALayerIsNamedOnceAndAPairSetApartStaysApartBothWays()
     {
-        int items = Layers.NameToLayer("InventoryNoCollide"), player = Layers.NameToLayer("Player");
+        int items = TestLayers.Items, player = TestLayers.Player;
         Assert.False(Layers.Collide(items, player));
         Assert.False(Layers.Collide(player, items));
         Assert.True(Layers.Collide(items, Layers.Default));
         Assert.True(Layers.Collide(player, Layers.Default));
+        Assert.Equal(0, Layers.CollisionMask(player) & (1 << items));
+        Assert.Equal("Player", Layers.LayerToName(player));
+        Assert.Equal("UI", Layers.LayerToName(Layers.UI));
+
+        // naming it the same again is fine; another name for the layer, or another layer for the name, is not
+        Layers.Define("Player", player);
+        Assert.Throws<InvalidOperationException>(() => Layers.Define("Hero", player));
+        Assert.Throws<InvalidOperationException>(() => Layers.Define("Player", 30));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Layers.Define("Mine", Layers.UI));
+        Assert.Equal(-1, Layers.NameToLayer("Hero"));
+        Assert.Equal("", Layers.LayerToName(30));
     }
 }

@@ -104,7 +104,7 @@ public class PhysicsTriggerTests
     public void LayerMatrixAppliesToTriggers()
     {
         var w = new World();
-        var zone = Box(w, Vector3.Zero, new Vector3(2, 2, 2), "zone", layer: Layers.NameToLayer("InventoryNoCollide"));
+        var zone = Box(w, Vector3.Zero, new Vector3(2, 2, 2), "zone", layer: TestLayers.Items);
         zone.isTrigger = true;
         var ear = zone.GameObject.AddComponent<Listener>();
         Motor(w, new Vector3(0, -0.5f, 0));

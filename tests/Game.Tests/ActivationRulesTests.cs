@@ -152,7 +152,7 @@ public class ActivationRulesTests
     public void Missing_highlight_material_is_logged_and_the_object_still_works()
     {
         using var log = Log.Capture();
-        var w = new World();
+        var w = BareWorld.New();
         var go = w.CreateObject("Door");
         go.AddComponent<BoxCollider>();
         var a = go.AddComponent<TestActivatable>();

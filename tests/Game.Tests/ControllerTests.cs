@@ -8,7 +8,7 @@ public class ControllerTests
 
     sealed class Rig
     {
-        public readonly World W = new();
+        public readonly World W = BareWorld.New();
         public readonly FirstPersonController Fpc;
         public readonly Transform Cam;
         public readonly List<(bool running, bool playing)> Steps = [];

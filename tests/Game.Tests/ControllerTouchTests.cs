@@ -6,7 +6,7 @@ using Xunit;
 public class ControllerTouchTests : IDisposable
 {
     // 1280×720 window, canvas at reference size: canvas units are pixels
-    readonly World w = new();
+    readonly World w = BareWorld.New();
     readonly FloatingJoyStick stick;
     readonly SpecialTouchPad pad;
     readonly RectTransform knob;

@@ -16,7 +16,7 @@ sealed class FurnitureFixture
     {
         ContentLoader.RegisterAssembly(typeof(GameBoot).Assembly);
         var paths = ApplicationPaths.ForTests() with { ContentDir = RepositoryContent() };
-        var world = new World(paths);
+        var world = BareWorld.New(paths);
         BuiltinAssets.Register(world);
         SoundArt.Register(world);
         foreach (var clip in new[] { "door_open", "door_close", "drawer_open", "drawer_close", "cabinet_open", "cabinet_close", "radio_static", "genericInventoryGet", "drop_thud" })

@@ -29,7 +29,7 @@ public class HostileGameFilesTests : ServicesTest
         File.WriteAllBytes(Tapvane.SaveSystem.PathIn(dir), Tapvane.SaveSystem.Encode(data));
 
         // as a level does it: the controller's save manager reads the file on start
-        var w = new World(new ApplicationPaths(dir, ApplicationPaths.FindContentDir()));
+        var w = BareWorld.New(new ApplicationPaths(dir, ApplicationPaths.FindContentDir()));
         var layout = new ButtonsData();
         w.CreateObject("Controller").AddComponent<SaveManager>().buttonsData = layout;
         using var log = Log.Capture();

@@ -17,7 +17,7 @@ public sealed class TestActivatable : LumInteractableActivateScript
 public sealed class InteractFixture
 {
     public const float Dt = 1f / 60f;
-    public readonly World World = new();
+    public readonly World World = BareWorld.New();
     public readonly GameObject Player;
     public readonly GameObject Camera;
     public readonly GameObject PickupAnchor, TossAnchor;

@@ -8,7 +8,7 @@ namespace LevelGenerator.Scripts.Tests;
 /// <summary>Small section and dead-end templates built in code, and a level scene that uses them.</summary>
 sealed class LevelGenFixture : IDisposable
 {
-    public readonly World World = new();
+    public readonly World World = BareWorld.New();
     public readonly List<Section> Sections = [];
     public readonly List<DeadEnd> DeadEnds = [];
     public int SceneLoads;

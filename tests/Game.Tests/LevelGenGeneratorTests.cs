@@ -264,7 +264,7 @@ public class LevelGenGeneratorTests
     [Fact]
     public void ExitSpotsAreActiveDescendantsInHierarchyOrder()
     {
-        var w = new World();
+        var w = BareWorld.New();
         var exits = w.CreateObject("Exits").AddComponent<Exits>();
         var a = w.CreateObject("A", exits.Transform);
         w.CreateObject("A1", a.Transform);

@@ -36,7 +36,7 @@ public class LevelGenGridTests
     [Fact]
     public void GridAnswersExactlyLikeAScanOfEveryBox()
     {
-        var w = new World();
+        var w = BareWorld.New();
         var rng = new Random(5);
         float Coord(int range) => rng.Next(-range, range) * 0.5f;
         var grid = new ColliderGrid(4f);

@@ -28,7 +28,7 @@ public class LevelGenPiecesTests
     [Fact]
     public void RoomsSpawnOneCopyAfterOneSecondAndNeverTheLastTemplate()
     {
-        var w = new World();
+        var w = BareWorld.New();
         var a = Package(w, "A");
         var b = Package(w, "B");
         var single = Package(w, "Single");
@@ -50,7 +50,7 @@ public class LevelGenPiecesTests
 
     static (World w, MainGame game) Controller()
     {
-        var w = new World();
+        var w = BareWorld.New();
         var gc = w.CreateObject("GamePlay");
         gc.Tag = "GameController";
         var game = gc.AddComponent<MainGame>();
@@ -103,7 +103,7 @@ public class LevelGenPiecesTests
     public void CollectibleWithoutControllerSaysSo()
     {
         using var log = Log.Capture();
-        var w = new World();
+        var w = BareWorld.New();
         var c = Collectible(w, Vector3.Zero);
         w.Step(1f / 60f);
         Assert.Null(c.mainGame);
@@ -113,7 +113,7 @@ public class LevelGenPiecesTests
     [Fact]
     public void BuildingPlaysEachDoorSoundOnce()
     {
-        var w = new World();
+        var w = BareWorld.New();
         var b = w.CreateObject("Section").AddComponent<Building>();
         b.audio = b.GameObject.AddComponent<AudioSource>();
         b.openFX = AudioClip.Silent("open", 0.5f);
@@ -129,7 +129,7 @@ public class LevelGenPiecesTests
     [Fact]
     public void ShellLeavesDoorwaysOpenAndClosesTheRest()
     {
-        var w = new World();
+        var w = BareWorld.New();
         var go = w.CreateObject("Room");
         var shell = go.AddComponent<RoomShell>();
         shell.size = new Vector3(4, 2.8f, 4);
@@ -159,7 +159,7 @@ public class LevelGenPiecesTests
     [Fact]
     public void DressingAndFurnishingPlaceTheirPiecesOnceWhenStarted()
     {
-        var w = new World();
+        var w = BareWorld.New();
         var look = w.CreateTemplate("Look");
         var chest = w.CreateTemplate("Chest");
         var slot = w.CreateTemplate("Slot");
@@ -185,7 +185,7 @@ public class LevelGenPiecesTests
     [Fact]
     public void LampsFollowTheLevelMood()
     {
-        var w = new World();
+        var w = BareWorld.New();
         var mood = w.CreateObject("Mood").AddComponent<LevelMood>();
         mood.lampDensity = 0f;
         mood.lampIntensity = 0.5f;

@@ -5,7 +5,7 @@ using Xunit;
 
 public class TouchControlsPlayerTests : IDisposable
 {
-    readonly World w = new();
+    readonly World w = BareWorld.New();
     readonly Sprite crouchIcon = new("toggleCrouch", 1, 1, new byte[4]);
     readonly Sprite walkIcon = new("toggleWalk", 1, 1, new byte[4]);
 

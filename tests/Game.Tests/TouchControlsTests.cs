@@ -5,7 +5,7 @@ using Xunit;
 
 public class TouchControlsTests : IDisposable
 {
-    readonly World w = new();
+    readonly World w = BareWorld.New();
     readonly ButtonsData layout = new();
 
     public TouchControlsTests()

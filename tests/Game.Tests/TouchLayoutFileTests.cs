@@ -76,7 +76,7 @@ public class TouchLayoutFileTests
         };
         System.IO.File.WriteAllBytes(File, bad);
 
-        var w = new World(new ApplicationPaths(dir, ApplicationPaths.FindContentDir()));
+        var w = BareWorld.New(new ApplicationPaths(dir, ApplicationPaths.FindContentDir()));
         var layout = Layout(("Kept", 7, 8, 1));
         var saver = w.CreateObject("Controller").AddComponent<SaveManager>();
         saver.buttonsData = layout;
@@ -90,7 +90,7 @@ public class TouchLayoutFileTests
     public void SaveManagerReplacesTheLayoutFromTheFileOnStart()
     {
         Tapvane.SaveSystem.SaveGame(Layout(("FromFile", 5, 6, 1.5f)), dir);
-        var w = new World(new ApplicationPaths(dir, ApplicationPaths.FindContentDir()));
+        var w = BareWorld.New(new ApplicationPaths(dir, ApplicationPaths.FindContentDir()));
         var layout = Layout(("Unsaved", 1, 1, 1));
         var saver = w.CreateObject("Controller").AddComponent<SaveManager>();
         saver.buttonsData = layout;

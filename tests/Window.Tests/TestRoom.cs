@@ -7,12 +7,10 @@ public static class TestRoom
 {
     public const string LabelText = "Sunyi — ruang uji… ← →";
 
-    /// <summary>A world with the built-in assets and the shipped content, the test room loaded.</summary>
+    /// <summary>A world as the game boots it (its art and the shipped content), the test room loaded.</summary>
     public static World Load()
     {
-        var w = new World();
-        BuiltinAssets.Register(w);
-        w.Content.RegisterAll();
+        var w = GameBoot.CreateWorld();
         w.Scenes.LoadNow("TestRoom");
         return w;
     }

@@ -1,16 +1,21 @@
 namespace Sunyi.Engine;
 
 /// <summary>
-/// The project's named layers (0..31) and which pairs collide. Project-wide, like a build setting.
+/// The named layers (0..31) and which pairs collide. Project-wide, like a build setting: the engine names
+/// its built-in layers, the game names its own at boot (before content that uses them is read), and every
+/// pair collides until told otherwise.
 /// </summary>
 public static class Layers
 {
+    static readonly object gate = new();
     static readonly string?[] names = new string?[32];
     static readonly uint[] matrix = new uint[32];
 
     public const int Default = 0;
     public const int IgnoreRaycast = 2;
     public const int UI = 5;
+    /// <summary>The first layer a game may name; those below are the engine's.</summary>
+    public const int FirstFree = 8;
 
     static Layers()
     {
@@ -19,14 +24,7 @@ public static class Layers
         names[2] = "Ignore Raycast";
         names[4] = "Water";
         names[5] = "UI";
-        names[8] = "InventoryNoCollide";
-        names[9] = "LumPutBackObjects";
-        names[10] = "Player";
-        names[11] = "Interactable";
-        names[12] = "Trigger";
         for (int i = 0; i < 32; i++) matrix[i] = uint.MaxValue;
-        // items carried or lying around never push the player around
-        SetCollision(NameToLayer("InventoryNoCollide"), NameToLayer("Player"), false);
     }
 
     public static int NameToLayer(string name)
@@ -38,20 +36,30 @@ public static class Layers
 
     public static string LayerToName(int layer) => layer is >= 0 and < 32 ? names[layer] ?? "" : "";
 
-    /// <summary>Names a free layer slot (or returns the existing one).</summary>
-    public static int Define(string name)
+    /// <summary>
+    /// Names <paramref name="layer"/> (content may write its number); naming it the same again does nothing,
+    /// and a layer or a name already given otherwise is refused.
+    /// </summary>
+    public static void Define(string name, int layer)
     {
-        int existing = NameToLayer(name);
-        if (existing >= 0) return existing;
-        for (int i = 8; i < 32; i++)
-            if (names[i] is null) { names[i] = name; return i; }
-        throw new InvalidOperationException("no free layer for " + name);
+        ArgumentOutOfRangeException.ThrowIfLessThan(layer, FirstFree);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(layer, 31);
+        lock (gate)
+        {
+            if (names[layer] == name) return;
+            if (names[layer] is { } other) throw new InvalidOperationException($"layer {layer} is '{other}' already, not '{name}'");
+            if (NameToLayer(name) is >= 0 and var given) throw new InvalidOperationException($"'{name}' is layer {given} already, not {layer}");
+            names[layer] = name;
+        }
     }
 
     public static void SetCollision(int a, int b, bool collide)
     {
-        if (collide) { matrix[a] |= 1u << b; matrix[b] |= 1u << a; }
-        else { matrix[a] &= ~(1u << b); matrix[b] &= ~(1u << a); }
+        lock (gate)
+        {
+            if (collide) { matrix[a] |= 1u << b; matrix[b] |= 1u << a; }
+            else { matrix[a] &= ~(1u << b); matrix[b] &= ~(1u << a); }
+        }
     }
 
     public static bool Collide(int a, int b) => (matrix[a] & (1u << b)) != 0;

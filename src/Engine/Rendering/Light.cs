@@ -19,6 +19,12 @@ public sealed class Light : Component
 
     public bool IsSpot => type == LightType.Spot || lightType == LightType.Spot;
 
+    /// <summary>
+    /// How far a confining area reaches past the walls that bound it, so a surface standing on the wall line
+    /// is still lit; a reach only a few margins thick grazes a draw rather than lighting it.
+    /// </summary>
+    public const float AreaMargin = 0.05f;
+
     [NonSerialized] Transform? areaSpace;
     [NonSerialized] Bounds areaLocal;
     [NonSerialized] bool hasArea;

@@ -34,6 +34,9 @@ public sealed class RenderRegistry
         if (r.isStatic) StaticVersion++;
     }
 
+    /// <summary>Whether <paramref name="r"/> is among the enabled renderers.</summary>
+    public bool Contains(MeshRenderer r) => r.registryIndex >= 0;
+
     internal void Remove(MeshRenderer r)
     {
         int i = r.registryIndex;

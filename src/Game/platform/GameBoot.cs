@@ -2,7 +2,7 @@ using LevelGenerator.Scripts;
 using Sunyi.Engine;
 
 /// <summary>
-/// The one way a World gets the game in it: build settings, built-in assets, the game's classes and the
+/// The one way a World gets the game in it: build settings, the game's layers, classes and art, and the
 /// content folder, then the first scene. Shared by the executable, tools, benchmarks and tests.
 /// </summary>
 public static class GameBoot
@@ -19,19 +19,30 @@ public static class GameBoot
     /// </summary>
     public static World CreateWorld(ApplicationPaths? paths = null)
     {
-        ContentLoader.RegisterAssembly(typeof(GameBoot).Assembly);
         var world = new World(paths ?? ApplicationPaths.ForTests());
         Settings = world.Content.Settings;
         var id = Settings.Get("applicationId");
         if (string.IsNullOrWhiteSpace(id)) id = DefaultApplicationId;
         world.Application.Identifier = id;
         Constant.Configure(id);
+        Register(world);
+        world.Content.RegisterAll();
+        return world;
+    }
+
+    /// <summary>
+    /// The game in a world: its layers, the classes its content names and its art (made in code). What
+    /// <see cref="CreateWorld"/> registers besides the build settings and the content folder, for a world
+    /// built by hand (a test room, a benchmark's building).
+    /// </summary>
+    public static void Register(World world)
+    {
+        GameLayers.Register();
+        ContentLoader.RegisterAssembly(typeof(GameBoot).Assembly);
         BuiltinAssets.Register(world);
         GhostArt.Register(world);
         SoundArt.Register(world);
         LightArt.Register(world);
-        world.Content.RegisterAll();
-        return world;
     }
 
     /// <summary>

@@ -1,4 +1,4 @@
-namespace Sunyi.Engine;
+using Sunyi.Engine;
 
 /// <summary>A lamp hanging under a <see cref="RoomShell"/>'s ceiling.</summary>
 [Serializable]

@@ -1,6 +1,5 @@
 using System.Numerics;
-
-namespace Sunyi.Engine;
+using Sunyi.Engine;
 
 /// <summary>The face that jumps at the player: a pale, cracked face with hollow eyes and a torn mouth.</summary>
 internal static class JumpscareFace

@@ -1,6 +1,5 @@
 using System.Numerics;
-
-namespace Sunyi.Engine;
+using Sunyi.Engine;
 
 /// <summary>
 /// What a <see cref="CeilingLamp"/> looks like: a mesh hung from the ceiling (its origin at the ceiling, hanging

@@ -1,6 +1,5 @@
 using System.Numerics;
-
-namespace Sunyi.Engine;
+using Sunyi.Engine;
 
 /// <summary>
 /// Builds a room's floor, ceiling and walls (with their door openings) from its size, as static boxes with
@@ -42,7 +41,7 @@ public sealed class RoomShell : Component
 
     public bool IsBuilt => built;
 
-    protected internal override void OnStart() => Build();
+    protected override void OnStart() => Build();
 
     /// <summary>Builds the geometry once; later calls do nothing.</summary>
     public void Build()

@@ -1,6 +1,5 @@
 using System.Numerics;
-
-namespace Sunyi.Engine;
+using Sunyi.Engine;
 
 /// <summary>
 /// A room lamp that follows the level's <see cref="LevelMood"/> when it starts: it may stay dark (its bulb
@@ -15,9 +14,9 @@ public sealed class MoodLamp : Component
     public Material? offMaterial;
 
     /// <summary>How far past the room's walls the light may reach (a surface standing on the wall line).</summary>
-    public const float WallMargin = 0.05f;
+    public const float WallMargin = Light.AreaMargin;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         var light = GameObject.GetComponentInChildren<Light>(true);
         if (light is null) return;

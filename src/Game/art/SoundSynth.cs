@@ -1,4 +1,4 @@
-namespace Sunyi.Engine;
+using Sunyi.Engine;
 
 /// <summary>The game's sounds, synthesized: envelopes over noise, tones and resonant filters.</summary>
 internal static class SoundSynth

@@ -1,4 +1,4 @@
-namespace Sunyi.Engine;
+using Sunyi.Engine;
 
 /// <summary>Which wall of a <see cref="RoomShell"/>: south is the low-z side (where a section is entered).</summary>
 public enum WallSide { South, North, West, East }

@@ -1,6 +1,5 @@
 using System.Numerics;
-
-namespace Sunyi.Engine;
+using Sunyi.Engine;
 
 /// <summary>Level geometry that never moves: a box renderer, usually with its collider.</summary>
 public static class StaticBox

@@ -1,6 +1,5 @@
 using System.Numerics;
-
-namespace Sunyi.Engine;
+using Sunyi.Engine;
 
 /// <summary>The UI's pictures, painted in code: icons, reticles, the on-screen controls, the jumpscare face.</summary>
 internal static class SpriteArt

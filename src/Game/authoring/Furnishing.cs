@@ -1,6 +1,5 @@
 using System.Numerics;
-
-namespace Sunyi.Engine;
+using Sunyi.Engine;
 
 /// <summary>A prefab to place below a <see cref="Furnishing"/>'s object, at a local position and turn.</summary>
 [Serializable]
@@ -38,7 +37,7 @@ public sealed class Furnishing : Component
 
     public bool IsPlaced => placed;
 
-    protected internal override void OnStart() => Place();
+    protected override void OnStart() => Place();
 
     /// <summary>Places everything once; later calls do nothing.</summary>
     public void Place()

@@ -1,11 +1,10 @@
 using System.Collections.Concurrent;
-
-namespace Sunyi.Engine;
+using Sunyi.Engine;
 
 /// <summary>
-/// The clips, materials and sprites the game makes in code, registered by name. Clips and sprites are
-/// made on first use and shared by every world of the process; materials are cheap and per world
-/// (a game may tint its own copy).
+/// The clips, materials, sprites and surface textures every scene of the game may name, made in code and
+/// registered by name. Clips, sprites and textures are made on first use and shared by every world of the
+/// process; materials are cheap and per world (a game may tint its own copy).
 /// </summary>
 public static class BuiltinAssets
 {
@@ -22,6 +21,7 @@ public static class BuiltinAssets
 
     public static void Register(World world)
     {
+        SurfaceTextures.Register();
         var r = world.Resources;
         foreach (var name in SoundSynth.Names) r.AddLazy(name, () => Clip(name));
         foreach (var name in SpriteArt.Names) r.AddLazy(name, () => Sprite(name));

@@ -1,4 +1,4 @@
-namespace Sunyi.Engine;
+using Sunyi.Engine;
 
 /// <summary>
 /// Puts a copy of <see cref="prefab"/> (walls, lamps, furniture) below this object when it starts. A level
@@ -14,7 +14,7 @@ public sealed class Dressing : Component
     /// <summary>The copy, once placed.</summary>
     public GameObject? Placed => placed;
 
-    protected internal override void OnStart() => Place();
+    protected override void OnStart() => Place();
 
     /// <summary>Places the copy once; later calls return it.</summary>
     public GameObject? Place()

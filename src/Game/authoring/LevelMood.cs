@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
-
-namespace Sunyi.Engine;
+using Sunyi.Engine;
 
 /// <summary>
 /// A level's lamp mood: how many of the <see cref="MoodLamp"/>s placed in the level stay lit, how many of
@@ -25,5 +24,5 @@ public sealed class LevelMood : Component
     public static LevelMood? Of(World world) =>
         current.TryGetValue(world, out var mood) && mood != null && !mood.IsDestroyed ? mood : null;
 
-    protected internal override void OnCreate() => current.AddOrUpdate(World, this);
+    protected override void OnCreate() => current.AddOrUpdate(World, this);
 }

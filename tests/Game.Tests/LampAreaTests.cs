@@ -2,8 +2,6 @@ using System.Numerics;
 using Sunyi.Engine;
 using Xunit;
 
-namespace Sunyi.Engine.Tests;
-
 public sealed class LampAreaTests
 {
     static RoomShell Shell(World w, Vector3 pos, float yaw, params WallSide[] open)
@@ -60,33 +58,5 @@ public sealed class LampAreaTests
         light.range = 4f;
         light.ConfineTo(shell.Transform, MoodLamp.RoomArea(shell, light.range));
         Assert.False(light.TryGetReach(out _));
-    }
-
-    [Fact]
-    public void WhatStandsInARoomIsMergedPerRoom()
-    {
-        var w = new World();
-        var wall = new Material("wall");
-        MeshRenderer Box(Vector3 p)
-        {
-            var r = w.CreateObject("Box").AddComponent<MeshRenderer>();
-            r.Transform.LocalPosition = p;
-            r.materials.Add(wall);
-            r.isStatic = true;
-            return r;
-        }
-        // one grid cell, two rooms, and a box in neither
-        Box(new(1, 0.5f, 1)); Box(new(2, 0.5f, 1));
-        Box(new(4, 0.5f, 1));
-        Box(new(1, 0.5f, 5));
-        Bounds[] rooms = [Bounds.FromMinMax(new(0, 0, 0), new(3, 3, 3)), Bounds.FromMinMax(new(3, 0, 0), new(6, 3, 3))];
-
-        var batches = StaticBatcher.Build(RenderHints.Registry(w).Renderers, cellSize: 100f, rooms);
-        Assert.Equal(3, batches.Count);
-        Assert.Equal(2, batches.Single(b => b.Area == 0).Sources.Count);
-        Assert.Single(batches.Single(b => b.Area == 1).Sources);
-        Assert.Single(batches.Single(b => b.Area == -1).Sources);
-        // without rooms the cell holds them all
-        Assert.Single(StaticBatcher.Build(RenderHints.Registry(w).Renderers, cellSize: 100f));
     }
 }
