@@ -90,8 +90,7 @@ public class SplashBootTests : ServicesTest
         Click(Named("CloseButton")!);
         Assert.Null(Named("NetworkErrorDialog"));
 
-        // remote switch failed (its fetch runs on a real thread): skip listener → ready
-        RunUntilFromPool(() => Named("PrivacyDialog") is not null, game);
+        RunUntilIn(() => Named("PrivacyDialog") is not null); // remote switch failed: skip listener → ready
         Assert.Equal("", game.Prefs.GetString(AdsManager.AdmobEnableKey, "x"));
         Click(Named("ContinueButton")!);
         game.RunSeconds(8f, 0.1f);

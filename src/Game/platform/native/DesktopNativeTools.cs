@@ -70,6 +70,13 @@ public sealed class DesktopNativeTools(bool offline = false) : INativeTools
             listener.onDownloadFile(FailedAnswer);
             return;
         }
+        // nor does a device without network: its answer needs no thread
+        if (Offline)
+        {
+            Log.Warning("Remote switch not fetched: no network");
+            listener.onDownloadFile(FailedAnswer);
+            return;
+        }
         _ = Task.Run(async () =>
         {
             string value;
@@ -86,11 +93,6 @@ public sealed class DesktopNativeTools(bool offline = false) : INativeTools
     /// <summary>The trimmed body on success; <see cref="FailedAnswer"/> on any failure (logged).</summary>
     async Task<string> Fetch(string address)
     {
-        if (Offline)
-        {
-            Log.Warning("Remote switch not fetched: no network");
-            return FailedAnswer;
-        }
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             Log.Warning($"Remote switch address '{address}' is not an http(s) address");
