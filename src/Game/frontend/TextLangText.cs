@@ -1,0 +1,36 @@
+using Sunyi.Engine;
+
+/// <summary>
+/// Shows the text table entry named <see cref="entry"/> on this object's text label, in the language the table
+/// holds: set each time the label is shown and again when the language changes while it is up. The designer's
+/// text stays while the table is empty.
+/// </summary>
+public class TextLangText : Component
+{
+    public string entry = "";
+
+    Text? label;
+    int version = -1;
+    bool warned;
+
+    protected override void OnEnabled() => Apply();
+
+    protected override void OnUpdate()
+    {
+        if (version != TextLang.Version) Apply();
+    }
+
+    void Apply()
+    {
+        version = TextLang.Version;
+        label ??= GetComponent<Text>();
+        if (label is null) return;
+        if (!TextLang.TryRead(entry, out var text))
+        {
+            if (!warned) Log.Warning($"TextLangText:: '{GameObject.Name}' names no text entry '{entry}'.");
+            warned = true;
+            return;
+        }
+        if (!string.IsNullOrEmpty(text)) label.text = text;
+    }
+}
