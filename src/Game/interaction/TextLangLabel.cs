@@ -1,4 +1,3 @@
-using System.Reflection;
 using Sunyi.Engine;
 
 /// <summary>
@@ -11,13 +10,11 @@ public class TextLangLabel : Component
 
     protected override void OnStart()
     {
-        var field = typeof(TextLang).GetField(entry, BindingFlags.Public | BindingFlags.Static);
-        if (field is null || field.FieldType != typeof(string))
+        if (!TextLang.TryRead(entry, out var text))
         {
             Log.Warning($"TextLangLabel:: '{GameObject.Name}' names no text entry '{entry}'.");
             return;
         }
-        var text = (string?)field.GetValue(null);
         if (string.IsNullOrEmpty(text)) return;
         if (GetComponent<LumInteractableBaseScript>() is { } interactable) interactable.interactionString = text;
         else if (GetComponent<LumPutBackScript>() is { } place) place.interactionString = text;
