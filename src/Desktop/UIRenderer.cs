@@ -148,15 +148,21 @@ internal sealed class UIRenderer(GpuResources gpu, FontCache fonts)
         if (fill <= 0) return;
         int segs = Math.Max(1, (int)MathF.Ceiling(64 * fill));
         var c = r.Center;
+        // each slice a quad with its last corner twice, as raylib draws textured triangles: a change of draw mode
+        // in Begin drops the texture, so the pie came out a flat disc; the texture is set again after Begin
         Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(tex.Id);
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         for (int i = 0; i < segs; i++)
         {
             float a0 = fill * MathF.Tau * i / segs, a1 = fill * MathF.Tau * (i + 1) / segs;
             var p0 = Edge(a0, clockwise); var p1 = Edge(a1, clockwise);
+            // one winding either way round, so neither direction is culled
+            if (!clockwise) (p0, p1) = (p1, p0);
             Rlgl.TexCoord2f(0.5f, 0.5f); Rlgl.Vertex2f(c.X, c.Y);
             Rlgl.TexCoord2f(p0.X, p0.Y); Rlgl.Vertex2f(r.X + p0.X * r.Width, r.Y + p0.Y * r.Height);
+            Rlgl.TexCoord2f(p1.X, p1.Y); Rlgl.Vertex2f(r.X + p1.X * r.Width, r.Y + p1.Y * r.Height);
             Rlgl.TexCoord2f(p1.X, p1.Y); Rlgl.Vertex2f(r.X + p1.X * r.Width, r.Y + p1.Y * r.Height);
         }
         Rlgl.End();

@@ -162,7 +162,7 @@ public class InteractManagerTests
         f.Interact.InteractButtonDown(MyInteract.TASK_DEFAULT);
         f.Frames();
         Assert.True(f.Loading.ActiveSelf);
-        Assert.Equal(1f, f.Loading.GetComponent<Image>()!.fillAmount, 3);
+        Assert.Equal(0f, f.Loading.GetComponent<Image>()!.fillAmount, 3);
         f.Seconds(0.75f);
         Assert.Equal(0.5f, f.Loading.GetComponent<Image>()!.fillAmount, 1);
         Assert.Equal(0, door.activations);

@@ -139,6 +139,9 @@ public class ScreenLayoutTests : ScenarioTest
         Check("home, start page");
         Click(Shown("Play")!);
         Check("home, level list");
+        Click(Shown("SelectChapter")!.Transform.Find("Viewport/Content")!.GetChild(9).GameObject);
+        Assert.NotNull(Shown("LockedMessage"));
+        Check("home, level list, a locked level clicked");
         Click(Shown("SelectChapter")!.Transform.Find("Back")!.GameObject);
         Click(Shown("Options")!);
         Check("home, settings");

@@ -114,6 +114,32 @@ public class HomeMenu : Component
         }
     }
 
+    /// <summary>The line on the level list that answers a click on a locked entry, and how long it stays.</summary>
+    public const string LockedMessagePath = "SelectChapter/LockedMessage";
+    public const float LockedMessageSeconds = 3f;
+    Sequence? lockedMessageHide;
+
+    /// <summary>
+    /// A locked entry (1-based <paramref name="level"/>) was clicked: nothing loads, and a line on the list names
+    /// the level to finish first, the highest one open (winning it opens the next).
+    /// </summary>
+    public void lockedLevelClicked(int level)
+    {
+        TextLang.BuildIfEmpty();
+        int reached = Math.Clamp(World.Prefs.GetInt(Constant.SaveKey, 1), 1, Math.Max(1, level - 1));
+        var line = FrontendScene.Require<Text>(this, LockedMessagePath);
+        line.text = string.Format(CultureInfo.InvariantCulture, TextLang.level_locked ?? "{0}", reached);
+        line.GameObject.SetActive(true);
+        StopSequence(lockedMessageHide);
+        lockedMessageHide = StartSequence(HideLater(line.GameObject));
+    }
+
+    IEnumerator HideLater(GameObject line)
+    {
+        yield return Wait.Seconds(LockedMessageSeconds);
+        line.SetActive(false);
+    }
+
     static GameObject Entry(Transform entry, string path) =>
         entry.Find(path)?.GameObject ?? throw new InvalidOperationException($"HomeMenu: \"{path}\" not found below level entry {entry.Name}");
 

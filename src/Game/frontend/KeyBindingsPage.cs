@@ -22,7 +22,7 @@ public class KeyBindingsPage : Component
 
     protected override void OnStart()
     {
-        TextLang.EnsureBuilt();
+        TextLang.BuildIfEmpty();
         rows = GetComponentsInChildren<KeyBindingRow>(true).ToArray();
         foreach (var row in rows)
         {

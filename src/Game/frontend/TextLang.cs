@@ -37,6 +37,19 @@ public static class TextLang
     public static string? gate_exit;
     public static string? lever_main;
     public static string? lever_exit;
+    // the screens around play: game over, the hint lines, the level list
+    public static string? game_over_title;
+    public static string? game_over_reason;
+    public static string? game_over_continue;
+    public static string? game_over_restart;
+    public static string? game_over_menu;
+    public static string? key_hints;
+    public static string? pause_keys;
+    /// <summary>A format: {0} is the level to finish first.</summary>
+    public static string? level_locked;
+
+    /// <summary>Counts the builds, so that a label shown on screen sees a change of language cheaply.</summary>
+    public static int Version { get; private set; }
 
     // the controls page of the settings
     public static string? settings_controls;
@@ -74,6 +87,7 @@ public static class TextLang
         int i = (int)lang;
         if (i is < 0 or > 1)
             throw new ArgumentOutOfRangeException(nameof(lang), i, "TextLang: no texts for language " + i);
+        Version++;
 
         door_open = Pick(i, "Buka pintu", "Open");
         door_close = Pick(i, "Tutup pintu", "Close");
@@ -138,24 +152,35 @@ public static class TextLang
         bind_gamepad = Pick(i,
             "Gamepad: stik kiri bergerak, stik kanan melihat, A lompat, B jongkok, tekan stik kiri untuk lari.\nDi menu: D-pad pindah, A pilih, B kembali.",
             "Gamepad: left stick moves, right stick looks, A jumps, B crouches, left stick press sprints.\nIn menus: D-pad moves, A presses, B goes back.");
+
+        game_over_title = Pick(i, "PERMAINAN USAI", "GAME OVER");
+        game_over_reason = Pick(i, "Nyawa terakhirmu telah direnggut.", "Your last point of health was taken.");
+        game_over_continue = Pick(i, "Lanjutkan (tonton iklan)", "Continue (watch an ad)");
+        game_over_restart = Pick(i, "Ulangi level", "Restart level");
+        game_over_menu = Pick(i, "Menu utama", "Main menu");
+        key_hints = Pick(i,
+            "WASD jalan   Mouse lihat   E pakai (tahan)   Q lempar   1-4 barang   F senter   Shift lari   C jongkok   Spasi lompat   Esc jeda",
+            "WASD move   Mouse look   E use (hold)   Q toss   1-4 items   F flashlight   Shift run   C crouch   Space jump   Esc pause");
+        pause_keys = Pick(i,
+            "W A S D / panah jalan   Mouse lihat   Shift lari   C jongkok   Spasi lompat   E interaksi (tahan E untuk tekan lama)\nQ lempar   1-4 slot barang   F senter   Esc jeda / tutup jurnal   F11 layar penuh",
+            "W A S D / arrows move   Mouse look   Shift sprint   C crouch   Space jump   E interact (hold E for a long press)\nQ toss   1-4 inventory slots   F flashlight   Esc pause / close journal   F11 fullscreen");
+        level_locked = Pick(i, "Selesaikan level {0} dulu", "Finish level {0} first");
     }
 
     static string Pick(int i, string indo, string eng) => i == 0 ? indo : eng;
 
-    /// <summary>The entry named <paramref name="entry"/> (e.g. "crowbar"), null when there is none or it is not filled.</summary>
-    public static string? Lookup(string entry)
+    /// <summary>Fills the table in Indonesian when nothing has filled it yet (screens shown before any level).</summary>
+    public static void BuildIfEmpty()
     {
-        var field = typeof(TextLang).GetField(entry, BindingFlags.Public | BindingFlags.Static);
-        return field is not null && field.FieldType == typeof(string) ? (string?)field.GetValue(null) : null;
+        if (door_open is null) BuildLanguange(language.INDO);
     }
 
-    /// <summary>True when the table has an entry of that name.</summary>
-    public static bool Has(string entry) => typeof(TextLang).GetField(entry, BindingFlags.Public | BindingFlags.Static)?.FieldType == typeof(string);
-
-    /// <summary>Fills the table in the default language when nothing has yet (a menu shown before any level).</summary>
-    public static void EnsureBuilt()
+    /// <summary>The entry named <paramref name="entry"/>; false when the table has no such entry.</summary>
+    public static bool TryRead(string entry, out string? text)
     {
-        if (bind_title is null) BuildLanguange(language.INDO);
+        var field = typeof(TextLang).GetField(entry, BindingFlags.Public | BindingFlags.Static);
+        text = field?.FieldType == typeof(string) ? (string?)field.GetValue(null) : null;
+        return field?.FieldType == typeof(string);
     }
 
     /// <summary>Every entry back to empty, as at program start (tests).</summary>
@@ -163,5 +188,6 @@ public static class TextLang
     {
         foreach (var f in typeof(TextLang).GetFields(BindingFlags.Public | BindingFlags.Static))
             if (f.FieldType == typeof(string)) f.SetValue(null, null);
+        Version++;
     }
 }

@@ -1,19 +1,38 @@
 using Sunyi.Engine;
 
-/// <summary>Gives the text label on this object the text table entry named <see cref="entry"/>, in the chosen language (none: the text stays as written).</summary>
+/// <summary>
+/// Shows the text table entry named <see cref="entry"/> on this object's text label, in the language the table
+/// holds: set each time the label is shown and again when the language changes while it is up. The designer's
+/// text stays while the table is empty.
+/// </summary>
 public class TextLangText : Component
 {
     public string entry = "";
 
-    protected override void OnStart()
+    Text? label;
+    int version = -1;
+    bool warned;
+
+    protected override void OnEnabled() => Apply();
+
+    protected override void OnUpdate()
     {
-        if (entry.Length == 0) return;
-        TextLang.EnsureBuilt();
-        if (!TextLang.Has(entry))
+        if (version != TextLang.Version) Apply();
+    }
+
+    void Apply()
+    {
+        // a menu can come up before any level has filled the table
+        TextLang.BuildIfEmpty();
+        version = TextLang.Version;
+        label ??= GetComponent<Text>();
+        if (label is null) return;
+        if (!TextLang.TryRead(entry, out var text))
         {
-            Log.Warning($"TextLangText: '{GameObject.Name}' names no text entry '{entry}'.");
+            if (!warned) Log.Warning($"TextLangText:: '{GameObject.Name}' names no text entry '{entry}'.");
+            warned = true;
             return;
         }
-        if (GetComponent<Text>() is { } label && TextLang.Lookup(entry) is { Length: > 0 } text) label.text = text;
+        if (!string.IsNullOrEmpty(text)) label.text = text;
     }
 }

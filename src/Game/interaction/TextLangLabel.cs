@@ -10,12 +10,11 @@ public class TextLangLabel : Component
 
     protected override void OnStart()
     {
-        if (!TextLang.Has(entry))
+        if (!TextLang.TryRead(entry, out var text))
         {
             Log.Warning($"TextLangLabel:: '{GameObject.Name}' names no text entry '{entry}'.");
             return;
         }
-        var text = TextLang.Lookup(entry);
         if (string.IsNullOrEmpty(text)) return;
         if (GetComponent<LumInteractableBaseScript>() is { } interactable) interactable.interactionString = text;
         else if (GetComponent<LumPutBackScript>() is { } place) place.interactionString = text;

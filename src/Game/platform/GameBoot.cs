@@ -43,6 +43,7 @@ public static class GameBoot
         GhostArt.Register(world);
         SoundArt.Register(world);
         LightArt.Register(world);
+        LevelLockArt.Register(world);
     }
 
     /// <summary>

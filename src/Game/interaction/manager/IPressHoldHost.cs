@@ -12,8 +12,8 @@ internal interface IPressHoldHost
 
     void Raise(int task);
 
-    /// <summary>Shows the progress ring with this fill (1 full, emptying towards 0).</summary>
-    void ShowRing(float fill);
+    /// <summary>Shows the progress ring with this much of the long press left (1 at the press, towards 0 when done).</summary>
+    void ShowRing(float left);
 
     void HideRing();
 }

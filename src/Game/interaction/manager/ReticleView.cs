@@ -85,11 +85,15 @@ internal sealed class ReticleView(MyInteract settings)
         Label.Transform.LocalScale = s + (LabelTargetScale - s) * LabelEase;
     }
 
-    public void ShowRing(float fill)
+    /// <summary>
+    /// Shows the long press's progress with <paramref name="left"/> of it still to run (1 at the press, 0 done):
+    /// the ring around the reticle fills from the top, clockwise, as the press goes on.
+    /// </summary>
+    public void ShowRing(float left)
     {
         if (Ring is null) return;
         Ring.SetActive(true);
-        if (ringImage is not null) ringImage.fillAmount = fill;
+        if (ringImage is not null) ringImage.fillAmount = Math.Clamp(1f - left, 0f, 1f);
     }
 
     public void HideRing()
