@@ -54,14 +54,7 @@ public sealed class ShotStage(World world)
     }
 
     /// <summary>Turns the body and the camera toward <paramref name="aim"/>.</summary>
-    public void Aim(Vector3 aim)
-    {
-        var look = aim - Eye.Position;
-        float yaw = MathF.Atan2(look.X, look.Z) / MathUtil.Deg2Rad;
-        float pitch = -MathF.Atan2(look.Y, new Vector2(look.X, look.Z).Length()) / MathUtil.Deg2Rad;
-        Player.Transform.LocalRotation = MathUtil.Euler(0, yaw, 0);
-        Eye.LocalRotation = MathUtil.Euler(pitch, 0, 0);
-    }
+    public void Aim(Vector3 aim) => Player.GetComponent<FirstPersonController>()!.Face(aim);
 
     /// <summary>
     /// The body's centre on the floor below <paramref name="xz"/> when the player fits there; null when it does not.
