@@ -273,11 +273,7 @@ public abstract class ScenarioTest : ServicesTest
     /// <summary>Turns the body and the camera toward <paramref name="aim"/>, then runs two frames.</summary>
     protected void Aim(Vector3 aim)
     {
-        var look = aim - Eye.Position;
-        float yaw = MathF.Atan2(look.X, look.Z) / MathUtil.Deg2Rad;
-        float pitch = -MathF.Atan2(look.Y, new Vector2(look.X, look.Z).Length()) / MathUtil.Deg2Rad;
-        Player.Transform.LocalRotation = MathUtil.Euler(0, yaw, 0);
-        Eye.LocalRotation = MathUtil.Euler(pitch, 0, 0);
+        Player.GetComponent<FirstPersonController>()!.Face(aim);
         Frames(2);
     }
 
