@@ -13,15 +13,11 @@ namespace Sunyi.Window.Tests;
 public static class Isolated
 {
     const string Flag = "--window-case";
-    const string WindowRefused = "The game window could not be opened on display";
 
     /// <summary>Runs <paramref name="type"/>.<paramref name="method"/> (public static, string-convertible arguments) in a child process.</summary>
     public static void Run(Type type, string method, params object[] args)
     {
         var (code, stdout, stderr) = Spawn(type, method, null, args);
-        // a virtual display on a loaded machine now and then refuses one connection: that case is drawn again once
-        if (code != 0 && (stdout + stderr).Contains(WindowRefused, StringComparison.Ordinal))
-            (code, stdout, stderr) = Spawn(type, method, null, args);
         if (code != 0) Assert.Fail($"{type.Name}.{method} exited with {code}:\n{stdout}{stderr}");
     }
 
