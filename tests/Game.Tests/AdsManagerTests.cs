@@ -246,18 +246,15 @@ public class AdsManagerTests : ServicesTest
     {
         CreateManager(world);
         native.Network = false;
+        // this world's checks go to the pool, as the game's do
         AdsManager.RunNetworkCheck = static check => ThreadPool.UnsafeQueueUserWorkItem(check, preferLocal: false);
-        try
-        {
-            RunUntilFromPool(() => native.NetworkDialogs == 1);
-            Assert.Equal(1, native.NetworkDialogs);
-            Assert.NotEqual(Environment.CurrentManagedThreadId, native.NetworkThread);
-            Assert.Equal(Environment.CurrentManagedThreadId, native.DialogThread);
-            // a check still out when the next one is due is not started twice
-            world.RunSeconds(9.5f, 0.1f);
-            Assert.Equal(1, native.HasNetworkCalls);
-        }
-        finally { AdsManager.RunNetworkCheck = InlineBackgroundWork.Inline; }
+        RunUntilFromPool(() => native.NetworkDialogs == 1);
+        Assert.Equal(1, native.NetworkDialogs);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, native.NetworkThread);
+        Assert.Equal(Environment.CurrentManagedThreadId, native.DialogThread);
+        // a check still out when the next one is due is not started twice
+        world.RunSeconds(9.5f, 0.1f);
+        Assert.Equal(1, native.HasNetworkCalls);
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 using Xunit;
 
 /// <summary>The bot plays shipped levels through the controls alone; its recorded runs replay exactly.</summary>
-public class BotTests : IDisposable
+public class BotTests
 {
     [Theory]
     [InlineData(1, 3)]
@@ -33,6 +33,4 @@ public class BotTests : IDisposable
         }
         finally { File.Delete(text); }
     }
-
-    public void Dispose() => BotRun.ResetProcessState();
 }

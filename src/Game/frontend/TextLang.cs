@@ -1,72 +1,87 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
+using Sunyi.Engine;
 
-/// <summary>The bilingual text table: one call picks the language and fills every entry.</summary>
+/// <summary>The bilingual text table: one call picks the language and fills every entry. The texts are the current world's.</summary>
 public static class TextLang
 {
+    /// <summary>One world's texts by entry name; an entry not filled yet is absent.</summary>
+    sealed class Texts : Dictionary<string, string?>
+    {
+        public Texts() : base(StringComparer.Ordinal) { }
+    }
+
+    static string? Get([CallerMemberName] string entry = "") => World.Current.Get<Texts>().GetValueOrDefault(entry);
+
+    static void Set(string? value, [CallerMemberName] string entry = "") => World.Current.Get<Texts>()[entry] = value;
+
+    static PropertyInfo? Entry(string entry) =>
+        typeof(TextLang).GetProperty(entry, BindingFlags.Public | BindingFlags.Static) is { PropertyType: var t } p && t == typeof(string) ? p : null;
+
 #pragma warning disable CS8981 // the enumeration keeps the name the rest of the game knows
     public enum language { INDO = 0, ENG = 1 }
 #pragma warning restore CS8981
 
-    public static string? door_open;
-    public static string? door_close;
-    public static string? door_locked;
-    public static string? door_blocked;
-    public static string? open;
-    public static string? close;
-    public static string? execute;
-    public static string? turn_on;
-    public static string? turn_off;
-    public static string? hide_here;
-    public static string? missing_obj;
-    public static string? place_here;
-    public static string? missing_handle;
-    public static string? key_office_room;
-    public static string? key_meeting_room;
-    public static string? key_room;
-    public static string? crowbar;
-    public static string? lighter;
-    public static string? radio;
-    public static string? talisman;
-    public static string? battery;
-    public static string? metal_lock;
-    public static string? well_handle;
-    public static string? lost_battery;
-    public static string? candle_lightup;
-    public static string? the_moon;
-    public static string? door_gate;
-    public static string? gate_exit;
-    public static string? lever_main;
-    public static string? lever_exit;
+    public static string? door_open { get => Get(); set => Set(value); }
+    public static string? door_close { get => Get(); set => Set(value); }
+    public static string? door_locked { get => Get(); set => Set(value); }
+    public static string? door_blocked { get => Get(); set => Set(value); }
+    public static string? open { get => Get(); set => Set(value); }
+    public static string? close { get => Get(); set => Set(value); }
+    public static string? execute { get => Get(); set => Set(value); }
+    public static string? turn_on { get => Get(); set => Set(value); }
+    public static string? turn_off { get => Get(); set => Set(value); }
+    public static string? hide_here { get => Get(); set => Set(value); }
+    public static string? missing_obj { get => Get(); set => Set(value); }
+    public static string? place_here { get => Get(); set => Set(value); }
+    public static string? missing_handle { get => Get(); set => Set(value); }
+    public static string? key_office_room { get => Get(); set => Set(value); }
+    public static string? key_meeting_room { get => Get(); set => Set(value); }
+    public static string? key_room { get => Get(); set => Set(value); }
+    public static string? crowbar { get => Get(); set => Set(value); }
+    public static string? lighter { get => Get(); set => Set(value); }
+    public static string? radio { get => Get(); set => Set(value); }
+    public static string? talisman { get => Get(); set => Set(value); }
+    public static string? battery { get => Get(); set => Set(value); }
+    public static string? metal_lock { get => Get(); set => Set(value); }
+    public static string? well_handle { get => Get(); set => Set(value); }
+    public static string? lost_battery { get => Get(); set => Set(value); }
+    public static string? candle_lightup { get => Get(); set => Set(value); }
+    public static string? the_moon { get => Get(); set => Set(value); }
+    public static string? door_gate { get => Get(); set => Set(value); }
+    public static string? gate_exit { get => Get(); set => Set(value); }
+    public static string? lever_main { get => Get(); set => Set(value); }
+    public static string? lever_exit { get => Get(); set => Set(value); }
 
     // the controls page of the settings
-    public static string? settings_controls;
-    public static string? settings_change;
-    public static string? settings_back;
-    public static string? bind_title;
-    public static string? bind_move_forward;
-    public static string? bind_move_back;
-    public static string? bind_move_left;
-    public static string? bind_move_right;
-    public static string? bind_sprint;
-    public static string? bind_crouch;
-    public static string? bind_jump;
-    public static string? bind_interact;
-    public static string? bind_toss;
-    public static string? bind_slot;
-    public static string? bind_flashlight;
-    public static string? bind_pause;
-    public static string? bind_press_key;
-    public static string? bind_listening;
-    public static string? bind_taken;
-    public static string? bind_kept;
-    public static string? bind_done;
-    public static string? bind_reset;
-    public static string? bind_reset_done;
-    public static string? bind_why_arrows;
-    public static string? bind_why_menus;
-    public static string? bind_why_damage;
-    public static string? bind_why_fullscreen;
-    public static string? bind_gamepad;
+    public static string? settings_controls { get => Get(); set => Set(value); }
+    public static string? settings_change { get => Get(); set => Set(value); }
+    public static string? settings_back { get => Get(); set => Set(value); }
+    public static string? bind_title { get => Get(); set => Set(value); }
+    public static string? bind_move_forward { get => Get(); set => Set(value); }
+    public static string? bind_move_back { get => Get(); set => Set(value); }
+    public static string? bind_move_left { get => Get(); set => Set(value); }
+    public static string? bind_move_right { get => Get(); set => Set(value); }
+    public static string? bind_sprint { get => Get(); set => Set(value); }
+    public static string? bind_crouch { get => Get(); set => Set(value); }
+    public static string? bind_jump { get => Get(); set => Set(value); }
+    public static string? bind_interact { get => Get(); set => Set(value); }
+    public static string? bind_toss { get => Get(); set => Set(value); }
+    public static string? bind_slot { get => Get(); set => Set(value); }
+    public static string? bind_flashlight { get => Get(); set => Set(value); }
+    public static string? bind_pause { get => Get(); set => Set(value); }
+    public static string? bind_press_key { get => Get(); set => Set(value); }
+    public static string? bind_listening { get => Get(); set => Set(value); }
+    public static string? bind_taken { get => Get(); set => Set(value); }
+    public static string? bind_kept { get => Get(); set => Set(value); }
+    public static string? bind_done { get => Get(); set => Set(value); }
+    public static string? bind_reset { get => Get(); set => Set(value); }
+    public static string? bind_reset_done { get => Get(); set => Set(value); }
+    public static string? bind_why_arrows { get => Get(); set => Set(value); }
+    public static string? bind_why_menus { get => Get(); set => Set(value); }
+    public static string? bind_why_damage { get => Get(); set => Set(value); }
+    public static string? bind_why_fullscreen { get => Get(); set => Set(value); }
+    public static string? bind_gamepad { get => Get(); set => Set(value); }
 
     /// <summary>Rewrites every entry in <paramref name="lang"/>; an unknown language changes nothing.</summary>
     public static void BuildLanguange(language lang)
@@ -143,25 +158,14 @@ public static class TextLang
     static string Pick(int i, string indo, string eng) => i == 0 ? indo : eng;
 
     /// <summary>The entry named <paramref name="entry"/> (e.g. "crowbar"), null when there is none or it is not filled.</summary>
-    public static string? Lookup(string entry)
-    {
-        var field = typeof(TextLang).GetField(entry, BindingFlags.Public | BindingFlags.Static);
-        return field is not null && field.FieldType == typeof(string) ? (string?)field.GetValue(null) : null;
-    }
+    public static string? Lookup(string entry) => Entry(entry) is { } p ? (string?)p.GetValue(null) : null;
 
     /// <summary>True when the table has an entry of that name.</summary>
-    public static bool Has(string entry) => typeof(TextLang).GetField(entry, BindingFlags.Public | BindingFlags.Static)?.FieldType == typeof(string);
+    public static bool Has(string entry) => Entry(entry) is not null;
 
     /// <summary>Fills the table in the default language when nothing has yet (a menu shown before any level).</summary>
     public static void EnsureBuilt()
     {
         if (bind_title is null) BuildLanguange(language.INDO);
-    }
-
-    /// <summary>Every entry back to empty, as at program start (tests).</summary>
-    public static void Reset()
-    {
-        foreach (var f in typeof(TextLang).GetFields(BindingFlags.Public | BindingFlags.Static))
-            if (f.FieldType == typeof(string)) f.SetValue(null, null);
     }
 }
