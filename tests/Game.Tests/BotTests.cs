@@ -17,7 +17,11 @@ public class BotTests
         Assert.Matches(@"packages=(\d+)/\1 ", run.Replay.Digest);
         Assert.True(run.GameSeconds < BotRun.MaxSeconds);
     }
+}
 
+/// <summary>A class of its own, so it runs beside the levels' runs: each run is its own world.</summary>
+public class BotReplayTests
+{
     [Fact]
     public void ARecordedRunReplaysToTheSameDigestTwice()
     {
