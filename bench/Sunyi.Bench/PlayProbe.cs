@@ -21,8 +21,8 @@ public static class PlayProbe
     public static Result Run(int frames, int scale = 1, ApplicationPaths? paths = null)
     {
         Log.Console = false;
-        RandomService.SetSeed(7);
         var world = GameBoot.CreateWorld(paths);
+        RandomService.SetSeed(7);
         if (scale > 1)
         {
             // the same level, its generator's budget and the accepted minimum scaled
@@ -34,8 +34,7 @@ public static class PlayProbe
                 }
         }
         LaunchOptions.Level = 10;
-        try { GameBoot.Start(world); }
-        finally { LaunchOptions.Level = null; }
+        GameBoot.Start(world);
         if (scale > 1) Constant.currentLevelSize = GameBoot.LevelSize(10) * scale;
         double passMs = 0;
         int sections = 0;
@@ -91,8 +90,6 @@ public static class PlayProbe
         var settled = ms.Skip(Math.Max(60, frames - 600)).Order().ToArray();
         var result = new Result(frames - 60, total / (double)(frames - 60), allocating, worst, worstFrame,
             all[all.Length / 2], settled[settled.Length / 2], world.Objects.Count, world.Physics.Colliders.Count, sections, passMs);
-        Constant.Reset();
-        AdsManager.Reset();
         return result;
     }
 

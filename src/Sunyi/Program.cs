@@ -33,14 +33,6 @@ namespace Sunyi
             try { Directory.CreateDirectory(paths.DataDir); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Fail(2, $"cannot use the data folder {paths.DataDir}: {e.Message}"); }
 
-            LaunchOptions.Level = cl.Level;
-            LaunchOptions.Seed = cl.Seed;
-            LaunchOptions.Draws = cl.Draws;
-            LaunchOptions.AdsMode = cl.Ads;
-            LaunchOptions.NoAds = cl.NoAds;
-            LaunchOptions.Touch = cl.Touch;
-            LaunchOptions.Headless = cl.Headless;
-
             try { Log.OpenFile(Path.Combine(paths.DataDir, "sunyi.log")); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"No log file: {e.Message}"); }
             // writers killed before their rename leave their temporary files behind
@@ -49,6 +41,14 @@ namespace Sunyi
             try
             {
                 world = GameBoot.CreateWorld(paths);
+                // the options are the world's: it is the current one from here on
+                LaunchOptions.Level = cl.Level;
+                LaunchOptions.Seed = cl.Seed;
+                LaunchOptions.Draws = cl.Draws;
+                LaunchOptions.AdsMode = cl.Ads;
+                LaunchOptions.NoAds = cl.NoAds;
+                LaunchOptions.Touch = cl.Touch;
+                LaunchOptions.Headless = cl.Headless;
                 Log.Info($"Sunyi {Version()} (data folder {paths.DataDir})");
                 // Ctrl+C or a polite kill quits through the game, so what it keeps is saved
                 var w = world;

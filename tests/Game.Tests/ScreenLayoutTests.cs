@@ -151,8 +151,7 @@ public class ScreenLayoutTests : ScenarioTest
     [Fact]
     public void The_level_head_up_display_with_touch_controls_the_pause_screen_and_the_journal()
     {
-        LaunchOptions.Touch = true;
-        Boot(level: 1);
+        Boot(level: 1, set: () => LaunchOptions.Touch = true);
         EnterLevel(confirmBriefing: false);
         Check("level, briefing");
         Tap(Key.Enter);

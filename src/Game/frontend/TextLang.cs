@@ -1,85 +1,102 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
+using Sunyi.Engine;
 
-/// <summary>The bilingual text table: one call picks the language and fills every entry.</summary>
+/// <summary>The bilingual text table: one call picks the language and fills every entry. The texts are the current world's.</summary>
 public static class TextLang
 {
+    /// <summary>One world's texts by entry name; an entry not filled yet is absent.</summary>
+    sealed class Texts : Dictionary<string, string?>
+    {
+        public Texts() : base(StringComparer.Ordinal) { }
+
+        public int Version;
+    }
+
+    static string? Get([CallerMemberName] string entry = "") => World.Current.Get<Texts>().GetValueOrDefault(entry);
+
+    static void Set(string? value, [CallerMemberName] string entry = "") => World.Current.Get<Texts>()[entry] = value;
+
+    static PropertyInfo? Entry(string entry) =>
+        typeof(TextLang).GetProperty(entry, BindingFlags.Public | BindingFlags.Static) is { PropertyType: var t } p && t == typeof(string) ? p : null;
+
 #pragma warning disable CS8981 // the enumeration keeps the name the rest of the game knows
     public enum language { INDO = 0, ENG = 1 }
 #pragma warning restore CS8981
 
-    public static string? door_open;
-    public static string? door_close;
-    public static string? door_locked;
-    public static string? door_blocked;
-    public static string? open;
-    public static string? close;
-    public static string? execute;
-    public static string? turn_on;
-    public static string? turn_off;
-    public static string? hide_here;
-    public static string? missing_obj;
-    public static string? place_here;
-    public static string? missing_handle;
-    public static string? key_office_room;
-    public static string? key_meeting_room;
-    public static string? key_room;
-    public static string? crowbar;
-    public static string? lighter;
-    public static string? radio;
-    public static string? talisman;
-    public static string? battery;
-    public static string? metal_lock;
-    public static string? well_handle;
-    public static string? lost_battery;
-    public static string? candle_lightup;
-    public static string? the_moon;
-    public static string? door_gate;
-    public static string? gate_exit;
-    public static string? lever_main;
-    public static string? lever_exit;
+    public static string? door_open { get => Get(); set => Set(value); }
+    public static string? door_close { get => Get(); set => Set(value); }
+    public static string? door_locked { get => Get(); set => Set(value); }
+    public static string? door_blocked { get => Get(); set => Set(value); }
+    public static string? open { get => Get(); set => Set(value); }
+    public static string? close { get => Get(); set => Set(value); }
+    public static string? execute { get => Get(); set => Set(value); }
+    public static string? turn_on { get => Get(); set => Set(value); }
+    public static string? turn_off { get => Get(); set => Set(value); }
+    public static string? hide_here { get => Get(); set => Set(value); }
+    public static string? missing_obj { get => Get(); set => Set(value); }
+    public static string? place_here { get => Get(); set => Set(value); }
+    public static string? missing_handle { get => Get(); set => Set(value); }
+    public static string? key_office_room { get => Get(); set => Set(value); }
+    public static string? key_meeting_room { get => Get(); set => Set(value); }
+    public static string? key_room { get => Get(); set => Set(value); }
+    public static string? crowbar { get => Get(); set => Set(value); }
+    public static string? lighter { get => Get(); set => Set(value); }
+    public static string? radio { get => Get(); set => Set(value); }
+    public static string? talisman { get => Get(); set => Set(value); }
+    public static string? battery { get => Get(); set => Set(value); }
+    public static string? metal_lock { get => Get(); set => Set(value); }
+    public static string? well_handle { get => Get(); set => Set(value); }
+    public static string? lost_battery { get => Get(); set => Set(value); }
+    public static string? candle_lightup { get => Get(); set => Set(value); }
+    public static string? the_moon { get => Get(); set => Set(value); }
+    public static string? door_gate { get => Get(); set => Set(value); }
+    public static string? gate_exit { get => Get(); set => Set(value); }
+    public static string? lever_main { get => Get(); set => Set(value); }
+    public static string? lever_exit { get => Get(); set => Set(value); }
     // the screens around play: game over, the hint lines, the level list
-    public static string? game_over_title;
-    public static string? game_over_reason;
-    public static string? game_over_continue;
-    public static string? game_over_restart;
-    public static string? game_over_menu;
-    public static string? key_hints;
-    public static string? pause_keys;
+    public static string? game_over_title { get => Get(); set => Set(value); }
+    public static string? game_over_reason { get => Get(); set => Set(value); }
+    public static string? game_over_continue { get => Get(); set => Set(value); }
+    public static string? game_over_restart { get => Get(); set => Set(value); }
+    public static string? game_over_menu { get => Get(); set => Set(value); }
+    public static string? key_hints { get => Get(); set => Set(value); }
+    public static string? pause_keys { get => Get(); set => Set(value); }
     /// <summary>A format: {0} is the level to finish first.</summary>
-    public static string? level_locked;
+    public static string? level_locked { get => Get(); set => Set(value); }
 
-    /// <summary>Counts the builds, so that a label shown on screen sees a change of language cheaply.</summary>
-    public static int Version { get; private set; }
+    /// <summary>Counts this world's builds, so that a label shown on screen sees a change of language cheaply.</summary>
+    public static int Version => World.Current.Get<Texts>().Version;
 
     // the controls page of the settings
-    public static string? settings_controls;
-    public static string? settings_change;
-    public static string? settings_back;
-    public static string? bind_title;
-    public static string? bind_move_forward;
-    public static string? bind_move_back;
-    public static string? bind_move_left;
-    public static string? bind_move_right;
-    public static string? bind_sprint;
-    public static string? bind_crouch;
-    public static string? bind_jump;
-    public static string? bind_interact;
-    public static string? bind_toss;
-    public static string? bind_slot;
-    public static string? bind_flashlight;
-    public static string? bind_pause;
-    public static string? bind_press_key;
-    public static string? bind_listening;
-    public static string? bind_taken;
-    public static string? bind_kept;
-    public static string? bind_done;
-    public static string? bind_reset;
-    public static string? bind_reset_done;
-    public static string? bind_why_arrows;
-    public static string? bind_why_menus;
-    public static string? bind_why_damage;
-    public static string? bind_why_fullscreen;
-    public static string? bind_gamepad;
+    public static string? settings_controls { get => Get(); set => Set(value); }
+    public static string? settings_change { get => Get(); set => Set(value); }
+    public static string? settings_back { get => Get(); set => Set(value); }
+    public static string? bind_title { get => Get(); set => Set(value); }
+    public static string? bind_move_forward { get => Get(); set => Set(value); }
+    public static string? bind_move_back { get => Get(); set => Set(value); }
+    public static string? bind_move_left { get => Get(); set => Set(value); }
+    public static string? bind_move_right { get => Get(); set => Set(value); }
+    public static string? bind_sprint { get => Get(); set => Set(value); }
+    public static string? bind_crouch { get => Get(); set => Set(value); }
+    public static string? bind_jump { get => Get(); set => Set(value); }
+    public static string? bind_interact { get => Get(); set => Set(value); }
+    public static string? bind_toss { get => Get(); set => Set(value); }
+    public static string? bind_slot { get => Get(); set => Set(value); }
+    public static string? bind_flashlight { get => Get(); set => Set(value); }
+    public static string? bind_pause { get => Get(); set => Set(value); }
+    public static string? bind_press_key { get => Get(); set => Set(value); }
+    public static string? bind_listening { get => Get(); set => Set(value); }
+    public static string? bind_taken { get => Get(); set => Set(value); }
+    public static string? bind_kept { get => Get(); set => Set(value); }
+    public static string? bind_done { get => Get(); set => Set(value); }
+    public static string? bind_reset { get => Get(); set => Set(value); }
+    public static string? bind_reset_done { get => Get(); set => Set(value); }
+    public static string? bind_why_arrows { get => Get(); set => Set(value); }
+    public static string? bind_why_menus { get => Get(); set => Set(value); }
+    public static string? bind_why_damage { get => Get(); set => Set(value); }
+    public static string? bind_why_fullscreen { get => Get(); set => Set(value); }
+    public static string? bind_gamepad { get => Get(); set => Set(value); }
 
     /// <summary>Rewrites every entry in <paramref name="lang"/>; an unknown language changes nothing.</summary>
     public static void BuildLanguange(language lang)
@@ -87,7 +104,7 @@ public static class TextLang
         int i = (int)lang;
         if (i is < 0 or > 1)
             throw new ArgumentOutOfRangeException(nameof(lang), i, "TextLang: no texts for language " + i);
-        Version++;
+        World.Current.Get<Texts>().Version++;
 
         door_open = Pick(i, "Buka pintu", "Open");
         door_close = Pick(i, "Tutup pintu", "Close");
@@ -178,16 +195,8 @@ public static class TextLang
     /// <summary>The entry named <paramref name="entry"/>; false when the table has no such entry.</summary>
     public static bool TryRead(string entry, out string? text)
     {
-        var field = typeof(TextLang).GetField(entry, BindingFlags.Public | BindingFlags.Static);
-        text = field?.FieldType == typeof(string) ? (string?)field.GetValue(null) : null;
-        return field?.FieldType == typeof(string);
-    }
-
-    /// <summary>Every entry back to empty, as at program start (tests).</summary>
-    public static void Reset()
-    {
-        foreach (var f in typeof(TextLang).GetFields(BindingFlags.Public | BindingFlags.Static))
-            if (f.FieldType == typeof(string)) f.SetValue(null, null);
-        Version++;
+        var p = Entry(entry);
+        text = p is null ? null : (string?)p.GetValue(null);
+        return p is not null;
     }
 }
