@@ -20,13 +20,14 @@ public static class ShotRender
     /// <summary>Renders <paramref name="shot"/> to the PNG <paramref name="path"/>; answers null, or why there is no picture.</summary>
     public static string? Render(Shot shot, string path, int width = Width, int height = Height)
     {
-        LaunchOptions.Level = shot.Level;
-        LaunchOptions.Seed = shot.Seed;
-        // no test ads: their answers come from another thread, at no fixed frame
-        LaunchOptions.NoAds = true;
         var world = GameBoot.CreateWorld();
         try
         {
+            // the options are the world's: set once it is made
+            LaunchOptions.Level = shot.Level;
+            LaunchOptions.Seed = shot.Seed;
+            // no test ads: their answers come from another thread, at no fixed frame
+            LaunchOptions.NoAds = true;
             world.Random.InitState(shot.Seed);
             world.Prefs.SetInt(Constant.IsPrivacyAgree, 1);
             GameBoot.Start(world);
