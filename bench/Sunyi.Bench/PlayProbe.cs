@@ -18,7 +18,13 @@ public static class PlayProbe
         double WorstMs, int WorstFrame, double MedianMs, double SettledMedianMs, int Objects, int Colliders, int Sections, double PassMs);
 
     /// <summary>Boots level 10 (seed 7) with <paramref name="scale"/> times its size, enters it, walks and looks for <paramref name="frames"/> frames.</summary>
-    public static Result Run(int frames, int scale = 1, ApplicationPaths? paths = null)
+    public static Result Run(int frames, int scale = 1, ApplicationPaths? paths = null) => Run(frames, scale, paths, null);
+
+    /// <summary>
+    /// The same, stepping each frame through <paramref name="openWindow"/>'s answer when given (a window drawing every
+    /// frame); it is opened once the level has started booting.
+    /// </summary>
+    public static Result Run(int frames, int scale, ApplicationPaths? paths, Func<World, (Action step, IDisposable window)>? openWindow)
     {
         Log.Console = false;
         RandomService.SetSeed(7);
@@ -37,6 +43,8 @@ public static class PlayProbe
         try { GameBoot.Start(world); }
         finally { LaunchOptions.Level = null; }
         if (scale > 1) Constant.currentLevelSize = GameBoot.LevelSize(10) * scale;
+        var (step, window) = openWindow?.Invoke(world) ?? (() => world.Step(1f / 60f), null!);
+        using var _ = window;
         double passMs = 0;
         int sections = 0;
 
@@ -44,7 +52,7 @@ public static class PlayProbe
         MainGame? game = null;
         for (int i = 0; i < 60 * 120; i++)
         {
-            world.Step(1f / 60f);
+            step();
             game = world.FindObjectOfType<MainGame>();
             if (game is { loadingScreen: { } l } && !l.ActiveSelf) break;
         }
@@ -59,7 +67,7 @@ public static class PlayProbe
         if (world.Find("CurrentTask") is { } task && task.ActiveSelf)
         {
             world.Input.TapKey(Key.Enter);
-            world.Step(1f / 60f);
+            step();
         }
 
         var allocating = new List<(int, long)>();
@@ -78,7 +86,7 @@ public static class PlayProbe
             input.MouseDelta = new Vector2(phase < 2 ? 3f : -2f, (f / 60 % 2 == 0) ? 0.5f : -0.5f);
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
-            world.Step(1f / 60f);
+            step();
             long t1 = Stopwatch.GetTimestamp();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
             ms[f] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;

@@ -1,0 +1,42 @@
+using System.Globalization;
+using Sunyi.Desktop;
+using Sunyi.Engine;
+
+namespace Sunyi.Bench;
+
+/// <summary>
+/// The play probe with the window drawing every frame (hidden, unpaced): what the renderer and the UI allocate
+/// per frame, and the frame rate at a given size. Needs a display: run under Xvfb with llvmpipe, and say
+/// LP_NUM_THREADS. <c>--window-probe [frames] [width] [height] [scale]</c>.
+/// </summary>
+public static class WindowProbe
+{
+    public static void Probe(string[] args)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        int frames = args.Length > 0 ? int.Parse(args[0], inv) : 1200;
+        int width = args.Length > 1 ? int.Parse(args[1], inv) : 1920;
+        int height = args.Length > 2 ? int.Parse(args[2], inv) : 1080;
+        float scale = args.Length > 3 ? float.Parse(args[3], inv) : 1f;
+        if (!DesktopHost.HasDisplay()) throw new InvalidOperationException("the window probe needs a display (run it under Xvfb)");
+        var paths = new ApplicationPaths(Path.Combine(Path.GetTempPath(), "sunyi-wprobe-" + Guid.NewGuid().ToString("N")[..12]), ApplicationPaths.FindContentDir());
+        try
+        {
+            var r = PlayProbe.Run(frames, 1, paths, w =>
+            {
+                var h = new RenderHarness(w, width, height, scale);
+                return (h.Frame, h);
+            });
+            Console.WriteLine(string.Create(inv, $"window {width}x{height} scale {scale}, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(unset)"}"));
+            Console.WriteLine(string.Create(inv, $"{r.Frames} frames: {r.BytesPerFrame:F1} B a frame, {r.Allocating.Count} frames allocate"));
+            foreach (var g in r.Allocating.GroupBy(a => a.bytes).OrderByDescending(g => g.Count()).Take(8))
+                Console.WriteLine(string.Create(inv, $"  {g.Count()} frames of {g.Key} B (first at {g.First().frame})"));
+            Console.WriteLine(string.Create(inv, $"frame median {r.MedianMs:F2} ms ({1000 / r.MedianMs:F1} fps); last 600 frames {r.SettledMedianMs:F2} ms ({1000 / r.SettledMedianMs:F1} fps); worst {r.WorstMs:F1} ms"));
+        }
+        finally
+        {
+            try { Directory.Delete(paths.DataDir, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+}
