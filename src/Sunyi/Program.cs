@@ -86,16 +86,7 @@ namespace Sunyi
 
         static int RunWindow(World world, CommandLine cl)
         {
-            var options = new DesktopOptions
-            {
-                Width = cl.Width,
-                Height = cl.Height,
-                Fullscreen = cl.Fullscreen,
-                Frames = cl.Frames,
-                ScreenshotPath = cl.Screenshot,
-                RenderScale = cl.RenderScale,
-            };
-            try { return DesktopHost.Run(world, options); }
+            try { return DesktopHost.Run(world, cl.WindowOptions()); }
             catch (NotSupportedException e) { return Fail(1, $"cannot open the game window: {e.Message}"); }
         }
 
