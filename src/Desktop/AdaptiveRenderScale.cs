@@ -24,9 +24,6 @@ public sealed class AdaptiveRenderScale
     /// <summary>A step up is taken when the larger scale is expected to cost at most this share of the budget.</summary>
     public const float Headroom = 0.85f;
 
-    /// <summary>A frame costing more than this many budgets is a hitch (a level loading), not the view's cost: it is left out.</summary>
-    public const float HitchBudgets = 4f;
-
     /// <summary>Fewer frames than this in a block decide nothing.</summary>
     const int MinFrames = 10;
 
@@ -53,7 +50,6 @@ public sealed class AdaptiveRenderScale
     public bool Frame(double workSeconds, double budgetSeconds)
     {
         if (!(budgetSeconds > 0) || !double.IsFinite(workSeconds) || workSeconds < 0) return false;
-        if (workSeconds > budgetSeconds * HitchBudgets) return false;
         double lasted = Math.Max(workSeconds, budgetSeconds);
         blockSeconds += lasted;
         sinceChange += lasted;
