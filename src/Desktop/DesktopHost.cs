@@ -124,6 +124,18 @@ public static class DesktopHost
         (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps || u.Scheme == Uri.UriSchemeMailto) &&
         !url.Any(char.IsControl);
 
+    static int texturesStarted;
+
+    /// <summary>
+    /// Starts painting the surface textures on other threads, so the first frame of a level finds them made instead
+    /// of painting them itself (about half a second of a cold start). Call it as early as a window is sure.
+    /// </summary>
+    public static void PrepareTextures()
+    {
+        if (Interlocked.Exchange(ref texturesStarted, 1) == 1) return;
+        _ = Task.Run(() => Parallel.ForEach(ProceduralTextures.Names, n => ProceduralTextures.Get(n)));
+    }
+
     internal static unsafe void RouteRaylibLog()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -228,6 +240,7 @@ internal sealed class DesktopWindow : IDisposable
     {
         this.world = world;
         this.options = options;
+        DesktopHost.PrepareTextures();
         DesktopHost.RouteRaylibLog();
         var flags = ConfigFlags.ResizableWindow;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;

@@ -23,6 +23,7 @@ namespace Sunyi
             cl = RunRecorder.WithSeed(cl);
             // opening a window without a display takes the process down: say so before trying
             if (!cl.Headless && !DesktopHost.HasDisplay()) return Fail(1, "no display found (set DISPLAY or use --headless)", prefix: false);
+            if (!cl.Headless) DesktopHost.PrepareTextures();
 
             var paths = recorder.Paths(ApplicationPaths.Default());
             var scenes = Path.Combine(paths.ContentDir, "scenes");
