@@ -108,22 +108,35 @@ public static class PlayProbe
     {
         int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 3000;
         int scale = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1;
-        var paths = new ApplicationPaths(Path.Combine(Path.GetTempPath(), "sunyi-probe-" + Guid.NewGuid().ToString("N")[..12]), ApplicationPaths.FindContentDir());
-        try
+        InTempData(paths =>
         {
             var r = Run(frames, scale, paths);
             var inv = CultureInfo.InvariantCulture;
             Console.WriteLine(string.Create(inv, $"level 10 x{scale}: {r.Sections} sections, {r.Objects} objects, {r.Colliders} colliders; generation pass {r.PassMs:F2} ms"));
-            Console.WriteLine(string.Create(inv, $"{r.Frames} frames: {r.BytesPerFrame:F1} B a frame, {r.Allocating.Count} frames allocate"));
-            foreach (var g in r.Allocating.GroupBy(a => a.bytes).OrderByDescending(g => g.Count()).Take(8))
-                Console.WriteLine(string.Create(inv, $"  {g.Count()} frames of {g.Key} B (first at {g.First().frame})"));
+            PrintAllocations(r);
             Console.WriteLine(string.Create(inv, $"worst frame {r.WorstMs:F3} ms (frame {r.WorstFrame}); median {r.MedianMs:F4} ms; last 600 frames median {r.SettledMedianMs:F4} ms"));
-        }
+        });
+    }
+
+    /// <summary>Runs <paramref name="probe"/> with a data folder of its own, removed afterwards.</summary>
+    public static void InTempData(Action<ApplicationPaths> probe)
+    {
+        var paths = new ApplicationPaths(Path.Combine(Path.GetTempPath(), "sunyi-probe-" + Guid.NewGuid().ToString("N")[..12]), ApplicationPaths.FindContentDir());
+        try { probe(paths); }
         finally
         {
             try { Directory.Delete(paths.DataDir, recursive: true); }
             catch (IOException) { }
         }
+    }
+
+    /// <summary>Bytes a frame, and the sizes of the frames that allocate (most frequent first).</summary>
+    public static void PrintAllocations(Result r)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Create(inv, $"{r.Frames} frames: {r.BytesPerFrame:F1} B a frame, {r.Allocating.Count} frames allocate"));
+        foreach (var g in r.Allocating.GroupBy(a => a.bytes).OrderByDescending(g => g.Count()).Take(8))
+            Console.WriteLine(string.Create(inv, $"  {g.Count()} frames of {g.Key} B (first at {g.First().frame})"));
     }
 }
 

@@ -20,8 +20,7 @@ public static class WindowProbe
         int height = args.Length > 2 ? int.Parse(args[2], inv) : 1080;
         float? scale = args.Length > 3 ? args[3] == "auto" ? null : float.Parse(args[3], inv) : 1f;
         if (!DesktopHost.HasDisplay()) throw new InvalidOperationException("the window probe needs a display (run it under Xvfb)");
-        var paths = new ApplicationPaths(Path.Combine(Path.GetTempPath(), "sunyi-wprobe-" + Guid.NewGuid().ToString("N")[..12]), ApplicationPaths.FindContentDir());
-        try
+        PlayProbe.InTempData(paths =>
         {
             var steps = new List<(int frame, float scale)>();
             bool adapts = false;
@@ -39,15 +38,8 @@ public static class WindowProbe
             });
             Console.WriteLine(string.Create(inv, $"window {width}x{height} scale {scale?.ToString(inv) ?? "auto"} (adapts: {adapts}), LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(unset)"}"));
             Console.WriteLine("scale from frame: " + string.Join(", ", steps.Select(s => string.Create(inv, $"{s.frame}: {s.scale}"))));
-            Console.WriteLine(string.Create(inv, $"{r.Frames} frames: {r.BytesPerFrame:F1} B a frame, {r.Allocating.Count} frames allocate"));
-            foreach (var g in r.Allocating.GroupBy(a => a.bytes).OrderByDescending(g => g.Count()).Take(8))
-                Console.WriteLine(string.Create(inv, $"  {g.Count()} frames of {g.Key} B (first at {g.First().frame})"));
+            PlayProbe.PrintAllocations(r);
             Console.WriteLine(string.Create(inv, $"frame median {r.MedianMs:F2} ms ({1000 / r.MedianMs:F1} fps); last 600 frames {r.SettledMedianMs:F2} ms ({1000 / r.SettledMedianMs:F1} fps); worst {r.WorstMs:F1} ms"));
-        }
-        finally
-        {
-            try { Directory.Delete(paths.DataDir, recursive: true); }
-            catch (IOException) { }
-        }
+        });
     }
 }
