@@ -34,7 +34,7 @@ public sealed class AdaptiveRenderScale
     float upHold = HoldSeconds;
     bool lastWasUp;
     int step;
-    // what a frame cost at the scale before the last step down, to learn how much of it follows the pixels
+    // what a frame cost at the scale before the last change, to learn how much of it follows the pixels
     double costBefore = double.NaN;
     float scaleBefore;
     double pixelCost = double.NaN;
@@ -64,7 +64,7 @@ public sealed class AdaptiveRenderScale
         float scale = Scale;
         if (!double.IsNaN(costBefore))
         {
-            // the first block after a step down: the difference is what the pixels cost
+            // the first block after a change: the difference is what the pixels cost
             pixelCost = (costBefore - median) / (scaleBefore * scaleBefore - scale * scale);
             costBefore = double.NaN;
         }
@@ -73,17 +73,16 @@ public sealed class AdaptiveRenderScale
         {
             // a step up taken back in the first block after it: wait longer before the next try
             if (lastWasUp && sinceChange < 2 * HoldSeconds) upHold = MathF.Min(upHold * 2, MaxUpHoldSeconds);
-            costBefore = median;
-            scaleBefore = scale;
-            return Change(step + 1, up: false);
+            return Change(step + 1, up: false, median);
         }
         if (step > 0 && sinceChange >= upHold)
         {
             float up = Steps[step - 1];
-            // per unit of scale²: as learned, but never more than the whole frame (nor nothing, which noise can show)
+            // per unit of scale²: as last learned, but never more than the whole frame; until it is learned (or
+            // when noise hides it), half the frame. A guess too low costs one step taken back, and a longer wait
             double all = median / (scale * scale);
-            double perPixel = pixelCost > 0 ? Math.Min(pixelCost, all) : all;
-            if (median + perPixel * (up * up - scale * scale) <= budgetSeconds * Headroom) return Change(step - 1, up: true);
+            double perPixel = pixelCost > 0 ? Math.Min(pixelCost, all) : all * 0.5;
+            if (median + perPixel * (up * up - scale * scale) <= budgetSeconds * Headroom) return Change(step - 1, up: true, median);
         }
         // a scale that held through a whole block after a step up has proven itself
         if (lastWasUp && sinceChange >= 2 * HoldSeconds) { lastWasUp = false; upHold = HoldSeconds; }
@@ -98,8 +97,10 @@ public sealed class AdaptiveRenderScale
         return n % 2 == 1 ? span[n / 2] : (span[n / 2 - 1] + span[n / 2]) * 0.5;
     }
 
-    bool Change(int to, bool up)
+    bool Change(int to, bool up, double cost)
     {
+        costBefore = cost;
+        scaleBefore = Scale;
         step = to;
         lastWasUp = up;
         sinceChange = 0;
