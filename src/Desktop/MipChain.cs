@@ -5,7 +5,7 @@ namespace Sunyi.Desktop;
 /// Asking the GL for them instead costs a software rasteriser a shader of its own, built on first use: a tenth of a
 /// second of the first frame.
 /// </summary>
-internal static class MipChain
+public static class MipChain
 {
     /// <summary>Levels down to 1×1, each halving (rounded down, at least 1) the one before.</summary>
     public static int Levels(int width, int height) => 1 + (int)Math.Floor(Math.Log2(Math.Max(width, height)));
