@@ -17,10 +17,22 @@ public sealed record DesktopOptions
     public int? Frames { get; init; }
     /// <summary>Save the last frame as PNG here before quitting.</summary>
     public string? ScreenshotPath { get; init; }
-    /// <summary>3D drawn at this multiple of the window size, then stretched (below 1) or filtered down (above 1).</summary>
-    public float RenderScale { get; init; } = 1f;
+    /// <summary>
+    /// 3D drawn at this multiple of the window size, then stretched (below 1) or filtered down (above 1). Null: not
+    /// fixed, so full size, or the adaptive scale where <see cref="AdaptiveRenderScale"/> is on.
+    /// </summary>
+    public float? RenderScale { get; init; }
+    /// <summary>
+    /// Lower the 3D view's scale in steps (down to half) while frames run over the target frame rate, and raise it
+    /// again when there is room. Null: on with a software renderer, off with a graphics card. A fixed
+    /// <see cref="RenderScale"/> turns it off.
+    /// </summary>
+    public bool? AdaptiveRenderScale { get; init; }
     /// <summary>The range of <see cref="RenderScale"/> that is drawn as asked (the command line accepts the same).</summary>
     public const float MinRenderScale = 0.1f, MaxRenderScale = 2f;
+    /// <summary>Whether the window adapts its scale, given the GL renderer's name (see <see cref="AdaptiveRenderScale"/>).</summary>
+    public bool AdaptsScale(string renderer) => RenderScale is null && (AdaptiveRenderScale ?? GlRenderer.IsSoftware(renderer));
+
     /// <summary>Open the window hidden (tests and benchmarks: it still renders and can be captured).</summary>
     public bool Hidden { get; init; }
 }
@@ -111,6 +123,18 @@ public static class DesktopHost
         !string.IsNullOrWhiteSpace(url) && Uri.TryCreate(url, UriKind.Absolute, out var u) &&
         (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps || u.Scheme == Uri.UriSchemeMailto) &&
         !url.Any(char.IsControl);
+
+    static int texturesStarted;
+
+    /// <summary>
+    /// Starts painting the surface textures on other threads, so the first frame of a level finds them made instead
+    /// of painting them itself (about half a second of a cold start). Call it as early as a window is sure.
+    /// </summary>
+    public static void PrepareTextures()
+    {
+        if (Interlocked.Exchange(ref texturesStarted, 1) == 1) return;
+        _ = Task.Run(() => Parallel.ForEach(ProceduralTextures.Names, n => ProceduralTextures.Get(n)));
+    }
 
     internal static unsafe void RouteRaylibLog()
     {
@@ -208,7 +232,7 @@ internal sealed class DesktopWindow : IDisposable
     readonly AudioBackend audio;
     const int MaxTargetSize = 8192;
     RenderTexture2D target;
-    int targetFps = -1;
+    readonly AdaptiveRenderScale? adaptive;
     bool quit;
     bool disposed;
 
@@ -216,6 +240,7 @@ internal sealed class DesktopWindow : IDisposable
     {
         this.world = world;
         this.options = options;
+        DesktopHost.PrepareTextures();
         DesktopHost.RouteRaylibLog();
         var flags = ConfigFlags.ResizableWindow;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
@@ -230,6 +255,14 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
         GlfwEvents.Install();
+        // frames are paced here, so what a frame cost is known apart from its wait
+        Raylib.SetTargetFPS(0);
+        var renderer = GlRenderer.Name();
+        if (options.AdaptsScale(renderer))
+        {
+            adaptive = new AdaptiveRenderScale();
+            Log.Info($"The 3D view's scale adapts to the frame rate (renderer: {renderer})");
+        }
         if (options.Fullscreen) ToggleFullscreen();
         gpu = new GpuResources();
         fonts = new FontCache(world.Application.ContentPath);
@@ -253,15 +286,10 @@ internal sealed class DesktopWindow : IDisposable
         while (!quit && !world.Application.QuitRequested && !Raylib.WindowShouldClose())
         {
             if (options.Frames is { } limit && frames >= limit) break;
-            if (world.Time.TargetFrameRate != targetFps)
-            {
-                targetFps = world.Time.TargetFrameRate;
-                Raylib.SetTargetFPS(Math.Max(0, targetFps));
-            }
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-            input.Read(world.Input);
-            world.Step(dt);
-            audio.Update(world);
+            double work = Frame(dt);
+            int fps = world.Time.TargetFrameRate;
+            if (fps > 0 && work < 1.0 / fps) Raylib.WaitTime(1.0 / fps - work);
             frames++;
             double now = clock.Elapsed.TotalSeconds;
             dt = (float)(now - last);
@@ -271,13 +299,34 @@ internal sealed class DesktopWindow : IDisposable
         return 0;
     }
 
+    /// <summary>
+    /// One frame, unpaced: input, the world's step (drawing included), sound. Returns what it cost in seconds,
+    /// which the adaptive scale weighs against the target frame rate's budget.
+    /// </summary>
+    internal double Frame(float dt, bool readInput = true)
+    {
+        long start = Stopwatch.GetTimestamp();
+        if (readInput) input.Read(world.Input);
+        world.Step(dt);
+        audio.Update(world);
+        double work = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        int fps = world.Time.TargetFrameRate;
+        adaptive?.Frame(work, 1.0 / (fps > 0 ? fps : 60));
+        return work;
+    }
+
+    /// <summary>The scale the 3D view is drawn at now: the fixed one, the adaptive one, or full size.</summary>
+    internal float RenderScale => Math.Clamp(options.RenderScale ?? adaptive?.Scale ?? 1f, DesktopOptions.MinRenderScale, DesktopOptions.MaxRenderScale);
+
+    internal bool AdaptsScale => adaptive is not null;
+
     internal SceneRenderer Scene => scene;
     internal GpuResources Gpu => gpu;
 
     void Render(World w)
     {
         int rw = Raylib.GetRenderWidth(), rh = Raylib.GetRenderHeight();
-        float scale = Math.Clamp(options.RenderScale, DesktopOptions.MinRenderScale, DesktopOptions.MaxRenderScale);
+        float scale = RenderScale;
         Raylib.BeginDrawing();
         // below 1 the 3D view is drawn smaller and stretched; above 1 larger and filtered down (supersampling:
         // at 2 each window pixel is the mean of four)
@@ -293,9 +342,13 @@ internal sealed class DesktopWindow : IDisposable
             Raylib.BeginTextureMode(target);
             scene.Draw(w, tw, th);
             Raylib.EndTextureMode();
-            GlDirect.ClearAll(Raylib_cs.Color.Black);
+            // the view covers the window, so nothing is cleared under it, and it is copied, not blended: on a
+            // software rasteriser either would cost a pass over every pixel of the window
+            Rlgl.DisableColorBlend();
             // render textures are stored bottom-up
             Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(0, 0, rw, rh), Vector2.Zero, 0, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
         else scene.Draw(w, rw, rh);
         ui.Draw(w);

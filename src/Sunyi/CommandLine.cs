@@ -17,7 +17,8 @@ sealed record CommandLine
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
-    public float RenderScale { get; init; } = 1f;
+    /// <summary>A fixed scale for the 3D view (null: not given, so the window's own rule: full size, or adaptive on a software renderer).</summary>
+    public float? RenderScale { get; init; }
     public string? Ads { get; init; }
     public bool NoAds { get; init; }
     public bool Touch { get; init; }
@@ -39,7 +40,8 @@ sealed record CommandLine
           --width W            window width in pixels (default 1280)
           --height H           window height in pixels (default 720)
           --fullscreen         start in fullscreen
-          --render-scale F     draw the 3D view at F times the window size (0.1 to 2, default 1)
+          --render-scale F     draw the 3D view at F times the window size (0.1 to 2); without it the
+                               scale is 1, or adapts to the frame rate on a software renderer
           --ads MODE           the test ads: fill, nofill or offline
           --no-ads             no ads for this run
           --touch              show the on-screen touch controls
@@ -110,6 +112,18 @@ sealed record CommandLine
         if (cl.Bot && cl.Level is null) throw new UsageException("--bot needs --level N");
         return cl;
     }
+
+    /// <summary>The window this command line asks for.</summary>
+    public Desktop.DesktopOptions WindowOptions() => new()
+    {
+        Width = Width,
+        Height = Height,
+        Fullscreen = Fullscreen,
+        Frames = Frames,
+        ScreenshotPath = Screenshot,
+        // a scale given is fixed, and so not adaptive
+        RenderScale = RenderScale,
+    };
 
     static string FileName(string option, string name) =>
         name.Length == 0 ? throw new UsageException($"{option} needs a file name") : name;

@@ -23,6 +23,7 @@ namespace Sunyi
             cl = RunRecorder.WithSeed(cl);
             // opening a window without a display takes the process down: say so before trying
             if (!cl.Headless && !DesktopHost.HasDisplay()) return Fail(1, "no display found (set DISPLAY or use --headless)", prefix: false);
+            if (!cl.Headless) DesktopHost.PrepareTextures();
 
             var paths = recorder.Paths(ApplicationPaths.Default());
             var scenes = Path.Combine(paths.ContentDir, "scenes");
@@ -86,16 +87,7 @@ namespace Sunyi
 
         static int RunWindow(World world, CommandLine cl)
         {
-            var options = new DesktopOptions
-            {
-                Width = cl.Width,
-                Height = cl.Height,
-                Fullscreen = cl.Fullscreen,
-                Frames = cl.Frames,
-                ScreenshotPath = cl.Screenshot,
-                RenderScale = cl.RenderScale,
-            };
-            try { return DesktopHost.Run(world, options); }
+            try { return DesktopHost.Run(world, cl.WindowOptions()); }
             catch (NotSupportedException e) { return Fail(1, $"cannot open the game window: {e.Message}"); }
         }
 
