@@ -27,6 +27,7 @@ public static class GameBoot
         Constant.Configure(id);
         BuiltinAssets.Register(world);
         GhostArt.Register(world);
+        MarkArt.Register(world);
         world.Content.RegisterAll();
         return world;
     }
