@@ -31,7 +31,8 @@ public static class MarkArt
             Name = m.Name,
             Vertices = [new(-hw, -hh, 0), new(hw, -hh, 0), new(hw, hh, 0), new(-hw, hh, 0)],
             Normals = [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
-            UVs = [new(u0, v1), new(u1, v1), new(u1, v0), new(u0, v0)],
+            // u runs against local x: seen from the front (+Z), the picture reads left to right
+            UVs = [new(u1, v1), new(u0, v1), new(u0, v0), new(u1, v0)],
         };
         mesh.Submeshes.Add([0, 1, 2, 0, 2, 3]);
         return mesh;
