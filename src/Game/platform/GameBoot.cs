@@ -30,6 +30,7 @@ public static class GameBoot
         GhostArt.Register(world);
         SoundArt.Register(world);
         LightArt.Register(world);
+        MarkArt.Register(world);
         world.Content.RegisterAll();
         return world;
     }
