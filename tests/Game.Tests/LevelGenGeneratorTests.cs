@@ -22,6 +22,8 @@ public class LevelGenGeneratorTests
     {
         using var f = Corridors(chance: 25);
         Constant.currentLevelSize = 1000; // never big enough: start over after every pass
+        // a known process sequence: two passes of a small fixture can otherwise come out alike by chance
+        RandomService.SetSeed(20261230);
         var first = f.Generate();
         int seed = first.Seed;
         Assert.NotEqual(0, seed);

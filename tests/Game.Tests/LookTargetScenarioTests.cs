@@ -73,7 +73,7 @@ public class LookTargetScenarioTests : ScenarioTest
         // the sky: high above the building, looking up, the look ray meets nothing
         Player.Transform.Position = new Vector3(spot.X, 60f, spot.Z);
         Aim(Eye.Position + Vector3.UnitY * 10f + Eye.Forward);
-        Assert.False(game.Physics.Raycast(Eye.Position, Eye.Forward, out _, float.PositiveInfinity, Interact.interactionLayerMask, TriggerQuery.Collide));
+        Assert.False(game.Physics.Raycast(Eye.Position, Eye.Forward, item.Transform, out _, float.PositiveInfinity, Interact.interactionLayerMask, TriggerQuery.Collide));
         Assert.Equal("", Label);
 
         // straight from the sky to the door: no frame looks at anything between

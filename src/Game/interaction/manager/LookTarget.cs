@@ -35,7 +35,11 @@ internal sealed class LookTarget
         var cam = camera;
         if (cam is null) return default;
         var (origin, direction) = cam.ViewportPointToRay(new Vector2(0.5f, 0.5f));
-        if (!world.Physics.Raycast(origin, direction, out var hit, range, mask, TriggerQuery.Collide)) return default;
+        // the item in hand floats in front of the camera and, while it swings round to the anchor, across the ray
+        bool seen = held != null
+            ? world.Physics.Raycast(origin, direction, held!.Transform, out var hit, range, mask, TriggerQuery.Collide)
+            : world.Physics.Raycast(origin, direction, out hit, range, mask, TriggerQuery.Collide);
+        if (!seen) return default;
         bool fresh = Follow(hit.GameObject, held);
         return new Sight(true, fresh, hit.Distance <= Reach);
     }

@@ -6,7 +6,8 @@ using Sunyi.Engine;
 /// on its object, and looks with the mouse (while the cursor is captured), the touch pad or a gamepad.
 /// Movement comes from W A S D / arrows, the left stick or the touch joystick; Shift sprints, C crouches,
 /// Space jumps. The on-screen buttons go through <see cref="CustomAction"/>. The camera is a child object
-/// whose height follows the capsule. Footsteps go to the <see cref="MainPlayer"/> beside it.
+/// whose height follows the capsule and which rides on the body as <see cref="ViewMotion"/> says.
+/// Footsteps go to the <see cref="MainPlayer"/> beside it.
 /// </summary>
 public class FirstPersonController : Component
 {
@@ -23,8 +24,6 @@ public class FirstPersonController : Component
     public float gravity = 20f;
     /// <summary>Capsule height while crouched (standing height is the motor's height at start).</summary>
     public float crouchHeight = 1f;
-    /// <summary>How fast the camera follows a change of capsule height, units per second.</summary>
-    public float cameraHeightSpeed = 5f;
     /// <summary>The player's look sensitivity (the settings slider writes it).</summary>
     public float mouseSensitivity = LookSensitivity.Default;
     /// <summary>Degrees of turn per pixel of mouse or pad movement at sensitivity 1.</summary>
@@ -32,6 +31,7 @@ public class FirstPersonController : Component
     /// <summary>Degrees per second of turn at full deflection of the right stick and sensitivity 1.</summary>
     public float stickLookSpeed = 240f;
     public float pitchLimit = 85f;
+    /// <summary>The view's motion with the body (bob, breathing, landing dip); off keeps the camera still on the body.</summary>
     public bool headBob = true;
     public float bobAmplitude = 0.035f;
     /// <summary>Bobs per unit walked.</summary>
@@ -48,7 +48,8 @@ public class FirstPersonController : Component
     MainPlayer? mainPlayer;
     float standHeight;
     float eyeBelowTop = 0.15f;
-    float eyeY, eyeX;
+    float eyeX;
+    readonly ViewMotion view = new();
     float yaw, pitch;
     Quaternion appliedBody, appliedCamera;
     Vector3 planarVelocity;
@@ -56,7 +57,6 @@ public class FirstPersonController : Component
     Vector2 moveInput;
     bool sprintMode, sprintHeld;
     bool reportedWalking, reportedSprinting;
-    float bobPhase, bobWeight;
 
     public bool IsWalking { get; private set; }
     public bool IsSprinting { get; private set; }
@@ -69,6 +69,8 @@ public class FirstPersonController : Component
     public float Pitch => pitch;
     public float Yaw => yaw;
     public float StandingHeight => standHeight;
+    /// <summary>The camera's motion on the body; its offset is what the camera is moved from its rest place.</summary>
+    public ViewMotion View => view;
 
     protected override void OnCreate()
     {
@@ -92,7 +94,7 @@ public class FirstPersonController : Component
         if (cameraTransform != null)
         {
             eyeBelowTop = motor.center.Y + motor.height * 0.5f - cameraTransform.LocalPosition.Y;
-            eyeY = cameraTransform.LocalPosition.Y;
+            view.Reset(cameraTransform.LocalPosition.Y);
             eyeX = cameraTransform.LocalPosition.X;
             pitch = Signed(cameraTransform.LocalEulerAngles.X);
         }
@@ -209,15 +211,19 @@ public class FirstPersonController : Component
     void UpdateCamera(float dt)
     {
         if (cameraTransform == null || motor == null) return;
-        float target = motor.center.Y + motor.height * 0.5f - eyeBelowTop;
-        eyeY = MathUtil.MoveTowards(eyeY, target, cameraHeightSpeed * dt);
+        float eyeTarget = motor.center.Y + motor.height * 0.5f - eyeBelowTop;
         float speed = new Vector2(planarVelocity.X, planarVelocity.Z).Length();
-        bobWeight = MathUtil.MoveTowards(bobWeight, headBob && IsWalking ? 1f : 0f, dt * 4f);
-        if (IsWalking) bobPhase += speed * bobPerMetre * dt;
-        float bobY = MathF.Sin(bobPhase * MathF.Tau) * bobAmplitude * bobWeight;
-        float bobX = MathF.Cos(bobPhase * MathF.PI) * bobAmplitude * 0.5f * bobWeight;
-        var lp = cameraTransform.LocalPosition;
-        cameraTransform.LocalPosition = new Vector3(eyeX + bobX, eyeY + bobY, lp.Z);
+        view.bobAmplitude = bobAmplitude;
+        view.bobPerMetre = bobPerMetre;
+        view.Step(dt, eyeTarget, speed, IsWalking, IsSprinting, IsCrouching, headBob);
+        var offset = view.Offset;
+        cameraTransform.LocalPosition = new Vector3(eyeX + offset.X, view.EyeHeight + offset.Y, cameraTransform.LocalPosition.Z);
+    }
+
+    /// <summary>Tells the view about a landing: airborne before the step, on the ground after it.</summary>
+    void NoteLanding(bool wasGrounded, float fallSpeed)
+    {
+        if (!wasGrounded && motor!.IsGrounded) view.Land(fallSpeed);
     }
 
     // ---------------- every physics step: move ----------------
@@ -250,6 +256,7 @@ public class FirstPersonController : Component
         var actualPlanar = new Vector3(actual.X, 0f, actual.Z);
         if (actualPlanar.LengthSquared() < planarVelocity.LengthSquared()) planarVelocity = actualPlanar;
 
+        NoteLanding(grounded, -verticalVelocity);
         bool walking = motor.IsGrounded && moving && actualPlanar.Length() > 0.1f;
         SetWalking(walking, walking && sprinting);
     }
