@@ -128,14 +128,7 @@ public class DressingTests : IDisposable
     public void Every_dressing_keeps_clear_of_the_doorways_the_packages_and_everything_used(string look, int dressing)
     {
         using var log = Log.Capture();
-        var holder = world.CreateObject("Holder");
-        holder.SetActive(false);
-        var placed = world.Instantiate(world.Content.Prefab(look)!, holder.Transform);
-        var choice = placed.GetComponent<DressingChoice>()!;
-        choice.only = dressing;
-        holder.SetActive(true);
-        world.Step(0f);
-        Assert.Equal(dressing, choice.Chosen);
+        var (placed, choice) = Dress(look, dressing);
         var own = choice.Placed!.GetComponentsInChildren<Collider>().Where(c => !c.isTrigger && c.Enabled).ToList();
 
         var clear = new List<(string what, Bounds box)>();
@@ -159,7 +152,8 @@ public class DressingTests : IDisposable
             foreach (var c in used.GetComponentsInChildren<Collider>())
             {
                 var b = c.Bounds;
-                b.Expand(0.4f); // 20 cm all round
+                // 20 cm round the body; the look ray's box (a trigger, larger than a small item) only kept clear itself
+                if (!c.isTrigger) b.Expand(0.4f);
                 clear.Add(($"'{used.Name}'", b));
             }
         }
@@ -167,5 +161,66 @@ public class DressingTests : IDisposable
             foreach (var (what, box) in clear)
                 Assert.False(c.Bounds.Intersects(box), $"{look} dressing {dressing} ({choice.Placed.Name}): '{c.Name}' stands in {what}");
         Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    /// <summary>The look alone at the origin, dressed with its dressing number <paramref name="dressing"/>.</summary>
+    (GameObject placed, DressingChoice choice) Dress(string look, int dressing)
+    {
+        var holder = world.CreateObject("Holder");
+        holder.SetActive(false);
+        var placed = world.Instantiate(world.Content.Prefab(look)!, holder.Transform);
+        var choice = placed.GetComponent<DressingChoice>()!;
+        choice.only = dressing;
+        holder.SetActive(true);
+        world.Step(0f);
+        Assert.Equal(dressing, choice.Chosen);
+        return (placed, choice);
+    }
+
+    [Theory]
+    [MemberData(nameof(Dressings))]
+    public void Every_dressing_leaves_the_player_a_way_between_the_doorways_and_to_everything_used(string look, int dressing)
+    {
+        var (placed, choice) = Dress(look, dressing);
+        var shell = placed.GetComponent<RoomShell>()!;
+        // the player's round body and the margin it keeps from what it touches, in cells fine enough for a
+        // few centimetres to spare
+        var motor = world.Content.Prefab("game/Player")!.GetComponent<CharacterMotor>()!;
+        var plan = FloorPlan.Build(world, [new Bounds(shell.center + new Vector3(0, shell.size.Y / 2, 0), shell.size)], motor.radius + motor.skinWidth, cell: 0.04f);
+
+        float x0 = shell.center.X - shell.size.X / 2, x1 = shell.center.X + shell.size.X / 2;
+        float z0 = shell.center.Z - shell.size.Z / 2, z1 = shell.center.Z + shell.size.Z / 2;
+        var ways = shell.openings.Select(o => (what: $"the {o.wall} doorway", at: o.wall switch
+        {
+            WallSide.South => new Vector3(o.offset, 0, z0 + 0.3f),
+            WallSide.North => new Vector3(o.offset, 0, z1 - 0.3f),
+            WallSide.West => new Vector3(x0 + 0.3f, 0, o.offset),
+            _ => new Vector3(x1 - 0.3f, 0, o.offset),
+        })).ToList();
+        Assert.NotEmpty(ways);
+        int from = plan.NearestFree(ways[0].at);
+        Assert.True(from >= 0, $"{look} dressing {dressing} ({choice.Placed!.Name}): no room to stand in {ways[0].what}");
+        plan.Flood(from);
+
+        var targets = ways.Skip(1).Select(w => (w.what, w.at, reach: 0.5f)).ToList();
+        if (placed.GetComponent<Room>()?.spawnPoint is { } spawn) targets.Add(("the packages' spawn point", spawn.Transform.Position, 1.2f));
+        foreach (var used in placed.GetComponentsInChildren<LumInteractableBaseScript>())
+            if (!used.Transform.IsChildOf(choice.Placed!.Transform) && used.GetComponentInChildren<Collider>() is { } c)
+                targets.Add(($"'{used.Name}'", c.Bounds.Center, 1.2f));
+        foreach (var (what, at, reach) in targets)
+        {
+            bool reached = false;
+            var (cx, cz) = plan.CellOf(at);
+            int r = (int)MathF.Ceiling(reach / plan.Cell);
+            for (int dz = -r; dz <= r && !reached; dz++)
+                for (int dx = -r; dx <= r && !reached; dx++)
+                {
+                    int x = cx + dx, z = cz + dz, i = z * plan.Width + x;
+                    if (x < 0 || z < 0 || x >= plan.Width || z >= plan.Depth) continue;
+                    var p = plan.CentreOf(i);
+                    reached = new Vector2(p.X - at.X, p.Z - at.Z).Length() <= reach && !float.IsInfinity(plan.Distance(i));
+                }
+            Assert.True(reached, $"{look} dressing {dressing} ({choice.Placed!.Name}): no way from {ways[0].what} to {what}");
+        }
     }
 }

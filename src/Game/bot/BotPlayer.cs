@@ -15,6 +15,8 @@ public sealed partial class BotPlayer
 
     const float StandMin = 0.45f, StandMax = 1.25f;
     const float DoorStop = 1.7f;
+    // a little narrower than the body: a 1 m doorway must leave two cells to pass through
+    const float BodyHalf = 0.27f;
 
     readonly BotInput keys = new();
     World world = null!;
@@ -119,7 +121,7 @@ public sealed partial class BotPlayer
             if (s.Bounds is { } b)
                 foreach (var c in b.Colliders) areas.Add(c.Bounds);
         if (areas.Count == 0) areas.Add(new Sunyi.Engine.Bounds(player!.Transform.Position, new Vector3(20, 3, 20)));
-        plan = FloorPlan.Build(world, areas);
+        plan = FloorPlan.Build(world, areas, BodyHalf);
         doors = world.FindObjectsOfType<Door>();
         foreach (var d in doors)
             if (d.isRequireItem() && Box(d.GameObject) is { } box) locks[d] = plan.Block(box, 0.35f);
@@ -248,7 +250,7 @@ public sealed partial class BotPlayer
         var p = box.Center;
         int best = -1;
         float bestD = float.PositiveInfinity;
-        int r = (int)MathF.Ceiling(StandMax / FloorPlan.Cell);
+        int r = (int)MathF.Ceiling(StandMax / plan!.Cell);
         var (cx, cz) = plan!.CellOf(p);
         float far = StandMax + MathF.Max(box.Extents.X, box.Extents.Z) * 0.5f;
         for (int dz = -r - 3; dz <= r + 3; dz++)

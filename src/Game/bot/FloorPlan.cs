@@ -8,10 +8,7 @@ using Sunyi.Engine;
 /// </summary>
 public sealed class FloorPlan
 {
-    public const float Cell = 0.2f;
-    // a little narrower than the body: a 1 m doorway must leave two cells to pass through
-    const float Half = 0.27f;
-
+    readonly float half;
     readonly World world;
     readonly int mask;
     readonly byte[] free;
@@ -19,13 +16,17 @@ public sealed class FloorPlan
     readonly int[] blockedBy;
     float[] dist = [];
     int[] parent = [];
+    /// <summary>The side of a cell, metres.</summary>
+    public float Cell { get; }
     public int Width { get; }
     public int Depth { get; }
     public Vector2 Origin { get; }
 
-    FloorPlan(World world, Vector2 origin, int width, int depth)
+    FloorPlan(World world, Vector2 origin, int width, int depth, float half, float cell)
     {
         this.world = world;
+        this.half = half;
+        Cell = cell;
         Origin = origin;
         Width = width;
         Depth = depth;
@@ -35,8 +36,11 @@ public sealed class FloorPlan
         mask = Layers.CollisionMask(Layers.NameToLayer("Player"));
     }
 
-    /// <summary>Maps the building inside the section bounds of <paramref name="areas"/>.</summary>
-    public static FloorPlan Build(World world, IReadOnlyList<Sunyi.Engine.Bounds> areas)
+    /// <summary>
+    /// Maps the building inside the section bounds of <paramref name="areas"/>, for a body <paramref name="half"/>
+    /// wide each way of its middle (a square standing in for the player's round body), in cells of <paramref name="cell"/>.
+    /// </summary>
+    public static FloorPlan Build(World world, IReadOnlyList<Sunyi.Engine.Bounds> areas, float half, float cell = 0.2f)
     {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
@@ -47,7 +51,7 @@ public sealed class FloorPlan
         }
         min -= new Vector2(1f);
         max += new Vector2(1f);
-        var plan = new FloorPlan(world, min, (int)MathF.Ceiling((max.X - min.X) / Cell) + 1, (int)MathF.Ceiling((max.Y - min.Y) / Cell) + 1);
+        var plan = new FloorPlan(world, min, (int)MathF.Ceiling((max.X - min.X) / cell) + 1, (int)MathF.Ceiling((max.Y - min.Y) / cell) + 1, half, cell);
         var hits = new List<Collider>();
         foreach (var a in areas)
         {
@@ -69,7 +73,7 @@ public sealed class FloorPlan
     bool Fits(Vector3 p, List<Collider> hits)
     {
         if (!world.Physics.Raycast(new Vector3(p.X, 1.0f, p.Z), -Vector3.UnitY, out var floor, 1.4f, mask, TriggerQuery.Ignore) || floor.Point.Y > 0.3f) return false;
-        var body = new Sunyi.Engine.Bounds(new Vector3(p.X, floor.Point.Y + 0.95f, p.Z), new Vector3(Half * 2, 1.5f, Half * 2));
+        var body = new Sunyi.Engine.Bounds(new Vector3(p.X, floor.Point.Y + 0.95f, p.Z), new Vector3(half * 2, 1.5f, half * 2));
         world.Physics.OverlapBox(body, hits, mask, TriggerQuery.Ignore);
         foreach (var c in hits)
             if (!IsDoorLeaf(c)) return false;
@@ -112,8 +116,8 @@ public sealed class FloorPlan
 
     public bool IsFree(int i) => i >= 0 && i < free.Length && free[i] == 2 && blockedBy[i] == 0;
 
-    /// <summary>Lays an obstacle (a locked door, an open leaf) over the cells its box covers, grown by the body's size.</summary>
-    public List<int> Block(Sunyi.Engine.Bounds box, float grow = Half)
+    /// <summary>Lays an obstacle (a locked door, an open leaf) over the cells its box covers, grown by <paramref name="grow"/>.</summary>
+    public List<int> Block(Sunyi.Engine.Bounds box, float grow)
     {
         var cells = new List<int>();
         var (x0, z0) = CellOf(box.Min - new Vector3(grow));
@@ -139,8 +143,9 @@ public sealed class FloorPlan
         var (cx, cz) = CellOf(p);
         int best = -1;
         float bestD = float.MaxValue;
-        for (int dz = -5; dz <= 5; dz++)
-            for (int dx = -5; dx <= 5; dx++)
+        int r = (int)MathF.Round(1f / Cell);
+        for (int dz = -r; dz <= r; dz++)
+            for (int dx = -r; dx <= r; dx++)
             {
                 int x = cx + dx, z = cz + dz;
                 if (x < 0 || z < 0 || x >= Width || z >= Depth || !IsFree(z * Width + x)) continue;
