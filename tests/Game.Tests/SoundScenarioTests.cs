@@ -162,8 +162,16 @@ public class SoundScenarioTests : ScenarioTest
         var motor = Player.GetComponent<CharacterMotor>()!;
         int solid = ~(1 << Layers.NameToLayer("Player"));
         var controller = Player.GetComponent<FirstPersonController>()!;
+        // a grid of spots over the room: its dressing may stand anywhere
+        static IEnumerable<(float, float)> Spots(RoomShell room)
+        {
+            for (float dx = 0; dx < room.size.X / 2 - 0.5f; dx += 0.5f)
+                for (float dz = 0; dz < room.size.Z / 2 - 0.5f; dz += 0.5f)
+                    foreach (var (sx, sz) in new[] { (1, 1), (-1, -1), (1, -1), (-1, 1) })
+                        yield return (sx * dx, sz * dz);
+        }
         foreach (var room in rooms)
-            foreach (var (dx, dz) in new[] { (0f, 0f), (0.6f, 0.6f), (-0.6f, -0.6f), (0.6f, -0.6f), (-0.6f, 0.6f) })
+            foreach (var (dx, dz) in Spots(room))
             {
                 var floor = room.Transform.TransformPoint(room.center + new Vector3(dx, 0, dz));
                 var centre = floor + Vector3.UnitY * (motor.height * 0.5f + 0.02f);

@@ -30,14 +30,27 @@ public static class ProceduralTextures
         if (!known.Equals(painter)) throw new InvalidOperationException($"the texture '{name}' is painted by another painter already");
     }
 
+    // pictures the game paints itself (decals); made on first use, shared by every world of the process
+    static readonly ConcurrentDictionary<string, Lazy<TextureImage>> registered = new(StringComparer.Ordinal);
+
+    /// <summary>The seamless surface textures (registered pictures are not listed: they need not repeat).</summary>
     public static IReadOnlyCollection<string> Names => [.. painters.Keys];
 
-    public static bool Exists(string name) => painters.ContainsKey(name);
+    public static bool Exists(string name) => painters.ContainsKey(name) || registered.ContainsKey(name);
+
+    /// <summary>Adds a texture a material may name, painted on first use; a name already known keeps its picture.</summary>
+    public static void Register(string name, Func<TextureImage> paint)
+    {
+        if (painters.ContainsKey(name)) throw new ArgumentException($"'{name}' is a surface texture already", nameof(name));
+        registered.TryAdd(name, new Lazy<TextureImage>(paint));
+    }
 
     /// <summary>The texture's pixels, or null for an unknown name.</summary>
     public static TextureImage? Get(string name)
     {
-        if (string.IsNullOrEmpty(name) || !painters.TryGetValue(name, out var painter)) return null;
+        if (string.IsNullOrEmpty(name)) return null;
+        if (registered.TryGetValue(name, out var own)) return own.Value;
+        if (!painters.TryGetValue(name, out var painter)) return null;
         return cache.GetOrAdd(name, n => new Lazy<TextureImage>(() => Paint(n, painter))).Value;
     }
 

@@ -20,6 +20,8 @@ public class PropBox
     public string name = "Prop";
     public Vector3 position;
     public Vector3 size = Vector3.One;
+    /// <summary>Local euler angles in degrees (a crate knocked askew).</summary>
+    public Vector3 rotation;
     public Material? material;
     public bool collider = true;
 }
@@ -63,6 +65,9 @@ public sealed class Furnishing : Component
             go.Transform.LocalEulerAngles = piece.rotation;
         }
         foreach (var box in boxes)
-            StaticBox.Create(GameObject, box.name, box.position, box.size, box.material, box.collider);
+        {
+            var go = StaticBox.Create(GameObject, box.name, box.position, box.size, box.material, box.collider);
+            if (box.rotation != Vector3.Zero) go.Transform.LocalEulerAngles = box.rotation;
+        }
     }
 }

@@ -12,6 +12,8 @@ public sealed class BotGoal(BotGoal.Kind kind, GameObject target)
     /// <summary>Standing cells tried for it that did not bring the target under the reticle.</summary>
     public HashSet<int> BadCells { get; } = [];
     public int Cell { get; set; } = -1;
+    /// <summary>Where the target's box stood when the bot set out for it.</summary>
+    public Bounds? Seen { get; set; }
     public int Failures { get; set; }
     public override string ToString() => $"{What} {Target.Name}";
 }

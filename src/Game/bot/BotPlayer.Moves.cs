@@ -40,6 +40,8 @@ public sealed partial class BotPlayer
         if (success)
         {
             Progress();
+            // a package taken no longer stands where the map had it
+            if (g.What is BotGoal.Kind.Package && g.Seen is { } taken) plan!.Refresh(taken);
             switch (g.What)
             {
                 case BotGoal.Kind.Package: Stats.Packages++; break;

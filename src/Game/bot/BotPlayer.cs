@@ -15,6 +15,7 @@ public sealed partial class BotPlayer
 
     const float StandMin = 0.45f, StandMax = 1.25f;
     const float DoorStop = 1.7f;
+    const float PlanCell = 0.1f;
 
     readonly BotInput keys = new();
     World world = null!;
@@ -40,6 +41,7 @@ public sealed partial class BotPlayer
     bool wasHiding, wasScared;
     double hiddenAt, heartQuietSince = -1;
     int briefingWait;
+    double lookAgainAt;
     GameObject? briefing;
     Door[] doors = [];
     int frame;
@@ -84,8 +86,13 @@ public sealed partial class BotPlayer
         if (plan is null) Survey();
         UpdateDoors();
         if (Hidden()) return;
-        if (HeartBeating() && goal?.What != BotGoal.Kind.Hide) ChooseHide();
-        goal ??= Choose();
+        // a look round for something to do now and then, not every frame, when the last found nothing
+        if (Now >= lookAgainAt)
+        {
+            if (HeartBeating() && goal?.What != BotGoal.Kind.Hide) ChooseHide();
+            goal ??= Choose();
+            if (goal is null || (HeartBeating() && goal.What != BotGoal.Kind.Hide)) lookAgainAt = Now + 0.5;
+        }
         if (goal is null) return;
         Pursue();
     }
@@ -105,6 +112,7 @@ public sealed partial class BotPlayer
         goal = null;
         doorInWay = null;
         path = [];
+        lookAgainAt = 0;
         Stats.LastProgress = Now;
     }
 
@@ -119,7 +127,11 @@ public sealed partial class BotPlayer
             if (s.Bounds is { } b)
                 foreach (var c in b.Colliders) areas.Add(c.Bounds);
         if (areas.Count == 0) areas.Add(new Sunyi.Engine.Bounds(player!.Transform.Position, new Vector3(20, 3, 20)));
-        plan = FloorPlan.Build(world, areas);
+        // the player's own round body and the margin it keeps, less half a cell: every way as wide as that
+        // shows on the map whatever the cells' alignment (the rooms keep such a way between their doors)
+        var motor = player!.GetComponent<CharacterMotor>();
+        float half = (motor?.radius ?? 0.35f) + (motor?.skinWidth ?? 0.02f) - PlanCell / 2;
+        plan = FloorPlan.Build(world, areas, half, PlanCell);
         doors = world.FindObjectsOfType<Door>();
         foreach (var d in doors)
             if (d.isRequireItem() && Box(d.GameObject) is { } box) locks[d] = plan.Block(box, 0.35f);
@@ -227,6 +239,7 @@ public sealed partial class BotPlayer
     void Begin(BotGoal g)
     {
         goal = g;
+        g.Seen = Box(g.Target);
         doorInWay = null;
         SetPhase(Phase.Walk);
         path = [];
@@ -248,7 +261,7 @@ public sealed partial class BotPlayer
         var p = box.Center;
         int best = -1;
         float bestD = float.PositiveInfinity;
-        int r = (int)MathF.Ceiling(StandMax / FloorPlan.Cell);
+        int r = (int)MathF.Ceiling(StandMax / plan!.Cell);
         var (cx, cz) = plan!.CellOf(p);
         float far = StandMax + MathF.Max(box.Extents.X, box.Extents.Z) * 0.5f;
         for (int dz = -r - 3; dz <= r + 3; dz++)

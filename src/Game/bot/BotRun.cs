@@ -18,7 +18,7 @@ public static class BotRun
     public const double StuckSeconds = 60, MaxSeconds = 30 * 60;
     public const float Frame = 1f / 60f;
 
-    public static BotRunResult Play(int level, int seed)
+    public static BotRunResult Play(int level, int seed, Action<World, BotPlayer>? watch = null)
     {
         var file = new ReplayFile { Level = level, Seed = seed, NoAds = true, Bot = true };
         var (world, paths) = Boot(file);
@@ -35,6 +35,7 @@ public static class BotRun
             while (true)
             {
                 world.Step(Frame);
+                watch?.Invoke(world, bot);
                 var game = world.FindObjectsOfType<MainGame>().FirstOrDefault();
                 double now = world.Time.TimeAsDouble;
                 if (game is { isVictory: true }) { won = true; break; }

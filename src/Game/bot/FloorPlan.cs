@@ -8,10 +8,7 @@ using Sunyi.Engine;
 /// </summary>
 public sealed class FloorPlan
 {
-    public const float Cell = 0.2f;
-    // a little narrower than the body: a 1 m doorway must leave two cells to pass through
-    const float Half = 0.27f;
-
+    readonly float half;
     readonly World world;
     readonly int mask;
     readonly byte[] free;
@@ -19,13 +16,17 @@ public sealed class FloorPlan
     readonly int[] blockedBy;
     float[] dist = [];
     int[] parent = [];
+    /// <summary>The side of a cell, metres.</summary>
+    public float Cell { get; }
     public int Width { get; }
     public int Depth { get; }
     public Vector2 Origin { get; }
 
-    FloorPlan(World world, Vector2 origin, int width, int depth)
+    FloorPlan(World world, Vector2 origin, int width, int depth, float half, float cell)
     {
         this.world = world;
+        this.half = half;
+        Cell = cell;
         Origin = origin;
         Width = width;
         Depth = depth;
@@ -35,8 +36,11 @@ public sealed class FloorPlan
         mask = Layers.CollisionMask(Layers.NameToLayer("Player"));
     }
 
-    /// <summary>Maps the building inside the section bounds of <paramref name="areas"/>.</summary>
-    public static FloorPlan Build(World world, IReadOnlyList<Sunyi.Engine.Bounds> areas)
+    /// <summary>
+    /// Maps the building inside the section bounds of <paramref name="areas"/>, for a round body of radius
+    /// <paramref name="half"/>, in cells of <paramref name="cell"/>.
+    /// </summary>
+    public static FloorPlan Build(World world, IReadOnlyList<Sunyi.Engine.Bounds> areas, float half, float cell = 0.2f)
     {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
@@ -47,7 +51,7 @@ public sealed class FloorPlan
         }
         min -= new Vector2(1f);
         max += new Vector2(1f);
-        var plan = new FloorPlan(world, min, (int)MathF.Ceiling((max.X - min.X) / Cell) + 1, (int)MathF.Ceiling((max.Y - min.Y) / Cell) + 1);
+        var plan = new FloorPlan(world, min, (int)MathF.Ceiling((max.X - min.X) / cell) + 1, (int)MathF.Ceiling((max.Y - min.Y) / cell) + 1, half, cell);
         var hits = new List<Collider>();
         foreach (var a in areas)
         {
@@ -66,28 +70,57 @@ public sealed class FloorPlan
         return plan;
     }
 
+    /// <summary>Maps again the cells near <paramref name="box"/>, where something was taken away or moved.</summary>
+    public void Refresh(Sunyi.Engine.Bounds box)
+    {
+        var hits = new List<Collider>();
+        var (x0, z0) = CellOf(box.Min - new Vector3(half + Cell));
+        var (x1, z1) = CellOf(box.Max + new Vector3(half + Cell));
+        for (int z = Math.Max(0, z0); z <= Math.Min(Depth - 1, z1); z++)
+            for (int x = Math.Max(0, x0); x <= Math.Min(Width - 1, x1); x++)
+            {
+                int i = z * Width + x;
+                if (free[i] != 0) free[i] = Fits(CentreOf(x, z), hits) ? (byte)2 : (byte)1;
+            }
+        ComputeClearance();
+    }
+
     bool Fits(Vector3 p, List<Collider> hits)
     {
         if (!world.Physics.Raycast(new Vector3(p.X, 1.0f, p.Z), -Vector3.UnitY, out var floor, 1.4f, mask, TriggerQuery.Ignore) || floor.Point.Y > 0.3f) return false;
-        var body = new Sunyi.Engine.Bounds(new Vector3(p.X, floor.Point.Y + 0.95f, p.Z), new Vector3(Half * 2, 1.5f, Half * 2));
+        // from a step above the floor to above the head
+        float y0 = floor.Point.Y + 0.2f, y1 = floor.Point.Y + 1.7f;
+        var body = new Sunyi.Engine.Bounds(new Vector3(p.X, (y0 + y1) / 2, p.Z), new Vector3(half * 2, y1 - y0, half * 2));
         world.Physics.OverlapBox(body, hits, mask, TriggerQuery.Ignore);
-        foreach (var c in hits)
-            if (!IsDoorLeaf(c)) return false;
+        if (hits.TrueForAll(IsDoorLeaf)) return true;
+        // something's box is near: the round body, as a column of balls, against the true shapes (a chair
+        // knocked over askew leaves room its box does not)
+        const int Balls = 7;
+        for (int k = 0; k < Balls; k++)
+        {
+            float y = y0 + half + (y1 - y0 - 2 * half) * k / (Balls - 1);
+            world.Physics.OverlapSphere(new Vector3(p.X, y, p.Z), half, hits, mask, TriggerQuery.Ignore);
+            if (!hits.TrueForAll(IsDoorLeaf)) return false;
+        }
         return true;
     }
 
     static bool IsDoorLeaf(Collider c) => c.GameObject.GetComponent<Door>() is not null;
 
+    // cells within this of a wall cost more, so paths keep to the middle of a corridor
+    const float Margin = 0.4f;
+    int MarginCells => Math.Max(1, (int)MathF.Round(Margin / Cell));
+
     void ComputeClearance()
     {
-        // cells a step or two from a wall cost more, so paths keep to the middle of a corridor
-        for (int i = 0; i < free.Length; i++) clearance[i] = 3;
+        int r = MarginCells;
+        for (int i = 0; i < free.Length; i++) clearance[i] = (byte)(r + 1);
         for (int z = 0; z < Depth; z++)
             for (int x = 0; x < Width; x++)
             {
                 if (free[z * Width + x] == 2) continue;
-                for (int dz = -2; dz <= 2; dz++)
-                    for (int dx = -2; dx <= 2; dx++)
+                for (int dz = -r; dz <= r; dz++)
+                    for (int dx = -r; dx <= r; dx++)
                     {
                         int nx = x + dx, nz = z + dz;
                         if (nx < 0 || nz < 0 || nx >= Width || nz >= Depth) continue;
@@ -112,8 +145,8 @@ public sealed class FloorPlan
 
     public bool IsFree(int i) => i >= 0 && i < free.Length && free[i] == 2 && blockedBy[i] == 0;
 
-    /// <summary>Lays an obstacle (a locked door, an open leaf) over the cells its box covers, grown by the body's size.</summary>
-    public List<int> Block(Sunyi.Engine.Bounds box, float grow = Half)
+    /// <summary>Lays an obstacle (a locked door, an open leaf) over the cells its box covers, grown by <paramref name="grow"/>.</summary>
+    public List<int> Block(Sunyi.Engine.Bounds box, float grow)
     {
         var cells = new List<int>();
         var (x0, z0) = CellOf(box.Min - new Vector3(grow));
@@ -139,8 +172,9 @@ public sealed class FloorPlan
         var (cx, cz) = CellOf(p);
         int best = -1;
         float bestD = float.MaxValue;
-        for (int dz = -5; dz <= 5; dz++)
-            for (int dx = -5; dx <= 5; dx++)
+        int r = (int)MathF.Round(1f / Cell);
+        for (int dz = -r; dz <= r; dz++)
+            for (int dx = -r; dx <= r; dx++)
             {
                 int x = cx + dx, z = cz + dz;
                 if (x < 0 || z < 0 || x >= Width || z >= Depth || !IsFree(z * Width + x)) continue;
@@ -160,6 +194,7 @@ public sealed class FloorPlan
         dist[start] = 0;
         parent[start] = -1;
         open.Enqueue(start, 0);
+        int r = MarginCells;
         Span<int> dx = [1, -1, 0, 0, 1, 1, -1, -1];
         Span<int> dz = [0, 0, 1, -1, 1, -1, 1, -1];
         while (open.TryDequeue(out int i, out float d))
@@ -174,7 +209,7 @@ public sealed class FloorPlan
                 if (!IsFree(n)) continue;
                 // no cutting of corners past a wall
                 if (k >= 4 && (!IsFree(z * Width + nx) || !IsFree(nz * Width + x))) continue;
-                float step = (k >= 4 ? 1.4142f : 1f) * Cell * (1f + (3 - clearance[n]) * 0.6f);
+                float step = (k >= 4 ? 1.4142f : 1f) * Cell * (1f + (r + 1 - clearance[n]) * 1.2f / r);
                 float nd = d + step;
                 if (nd >= dist[n]) continue;
                 dist[n] = nd;

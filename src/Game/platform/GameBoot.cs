@@ -43,6 +43,7 @@ public static class GameBoot
         SoundArt.Register(world);
         LightArt.Register(world);
         LevelLockArt.Register(world);
+        MarkArt.Register(world);
     }
 
     /// <summary>
