@@ -50,7 +50,7 @@ public sealed class LampRoomTests
     {
         var w = TwoRooms(cameraZ, yaw);
         var path = Path.Combine(Path.GetTempPath(), $"sunyi-window-lamp-{lit}-{Environment.ProcessId}.png");
-        Assert.Equal(0, DesktopHost.Run(w, new DesktopOptions { Width = 640, Height = 360, Frames = 40, ScreenshotPath = path }));
+        Assert.Equal(0, DesktopHost.Run(w, new DesktopOptions { Width = 640, Height = 360, Frames = 40, ScreenshotPath = path, AdaptiveRenderScale = false }));
         var png = new Png(path);
         // the middle of the view is the shared wall
         float wall = png.MeanLuma(320 - 100, 180 - 60, 200, 120);

@@ -34,7 +34,7 @@ public sealed class RadialFillTests
         image.fillClockwise = clockwise;
 
         var path = Path.Combine(Path.GetTempPath(), $"sunyi-window-radial-{clockwise}-{Environment.ProcessId}.png");
-        Assert.Equal(0, DesktopHost.Run(w, new DesktopOptions { Width = 1280, Height = 720, Frames = 5, ScreenshotPath = path }));
+        Assert.Equal(0, DesktopHost.Run(w, new DesktopOptions { Width = 1280, Height = 720, Frames = 5, ScreenshotPath = path, AdaptiveRenderScale = false }));
         var png = new Png(path);
         // the sprite's ring: radius 54 and 12 thick of 128 pixels, so about 169 px out and 37 px thick here
         float hole = png.MeanLuma(640 - 40, 360 - 40, 80, 80);

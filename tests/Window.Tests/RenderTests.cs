@@ -19,7 +19,7 @@ public sealed class RenderTests
     {
         var w = TestRoom.Load();
         var path = Shot("room");
-        int code = DesktopHost.Run(w, new DesktopOptions { Width = 1280, Height = 720, Frames = 20, ScreenshotPath = path });
+        int code = DesktopHost.Run(w, new DesktopOptions { Width = 1280, Height = 720, Frames = 20, ScreenshotPath = path, AdaptiveRenderScale = false });
         Assert.Equal(0, code);
         var png = new Png(path);
         Assert.Equal(1280, png.Width);

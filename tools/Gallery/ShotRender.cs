@@ -56,7 +56,8 @@ public static class ShotRender
                 return 1f / FramesPerSecond;
             };
             File.Delete(path);
-            int code = DesktopHost.Run(world, new DesktopOptions { Width = width, Height = height, Frames = FrameLimit, ScreenshotPath = path, Hidden = true });
+            // a picture judged pixel by pixel is drawn at full size, whatever the machine's load
+            int code = DesktopHost.Run(world, new DesktopOptions { Width = width, Height = height, Frames = FrameLimit, ScreenshotPath = path, Hidden = true, AdaptiveRenderScale = false });
             if (code != 0) return $"the window ended with {code}";
             if (!done) failure = $"the script did not finish within {FrameLimit} frames";
             if (failure is not null)
