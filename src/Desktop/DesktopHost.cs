@@ -21,6 +21,9 @@ public sealed record DesktopOptions
     public float RenderScale { get; init; } = 1f;
     /// <summary>The range of <see cref="RenderScale"/> that is drawn as asked (the command line accepts the same).</summary>
     public const float MinRenderScale = 0.1f, MaxRenderScale = 2f;
+    /// <summary>The size or the render scale came from the command line: it wins over the game's display settings.</summary>
+    public bool SizeGiven { get; init; }
+    public bool RenderScaleGiven { get; init; }
     /// <summary>Open the window hidden (tests and benchmarks: it still renders and can be captured).</summary>
     public bool Hidden { get; init; }
 }
@@ -209,6 +212,8 @@ internal sealed class DesktopWindow : IDisposable
     const int MaxTargetSize = 8192;
     RenderTexture2D target;
     int targetFps = -1;
+    int displaySeen = -1;
+    float renderScale;
     bool quit;
     bool disposed;
 
@@ -217,20 +222,25 @@ internal sealed class DesktopWindow : IDisposable
         this.world = world;
         this.options = options;
         DesktopHost.RouteRaylibLog();
+        var display = DisplaySettings.Of(world);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        if (display.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         DesktopHost.WatchDisplay();
         DesktopHost.KeepOnLoss = world.Prefs.Save;
         DesktopHost.Opening = true;
-        try { Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), "Sunyi"); }
+        int width = options.SizeGiven ? options.Width : display.Width, height = options.SizeGiven ? options.Height : display.Height;
+        try { Raylib.InitWindow(Math.Max(64, width), Math.Max(64, height), "Sunyi"); }
         finally { DesktopHost.Opening = false; }
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException($"The game window could not be opened on display '{Environment.GetEnvironmentVariable("DISPLAY")}'");
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
         GlfwEvents.Install();
-        if (options.Fullscreen) ToggleFullscreen();
+        if (options.Fullscreen || display.Fullscreen) ToggleFullscreen();
+        renderScale = options.RenderScaleGiven ? options.RenderScale : display.RenderScale;
+        displaySeen = display.Version;
         gpu = new GpuResources();
         fonts = new FontCache(world.Application.ContentPath);
         if (!fonts.HasShippedFont) Log.Warning("The UI font is missing from content/fonts; text uses raylib's built-in font");
@@ -259,6 +269,7 @@ internal sealed class DesktopWindow : IDisposable
                 Raylib.SetTargetFPS(Math.Max(0, targetFps));
             }
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            FollowDisplaySettings();
             input.Read(world.Input);
             world.Step(dt);
             audio.Update(world);
@@ -277,7 +288,7 @@ internal sealed class DesktopWindow : IDisposable
     void Render(World w)
     {
         int rw = Raylib.GetRenderWidth(), rh = Raylib.GetRenderHeight();
-        float scale = Math.Clamp(options.RenderScale, DesktopOptions.MinRenderScale, DesktopOptions.MaxRenderScale);
+        float scale = Math.Clamp(renderScale, DesktopOptions.MinRenderScale, DesktopOptions.MaxRenderScale);
         Raylib.BeginDrawing();
         // below 1 the 3D view is drawn smaller and stretched; above 1 larger and filtered down (supersampling:
         // at 2 each window pixel is the mean of four)
@@ -300,6 +311,19 @@ internal sealed class DesktopWindow : IDisposable
         else scene.Draw(w, rw, rh);
         ui.Draw(w);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>A change of the player's display settings, applied at once; what the command line gave stays for the run.</summary>
+    void FollowDisplaySettings()
+    {
+        var d = DisplaySettings.Of(world);
+        if (d.Version == displaySeen) return;
+        displaySeen = d.Version;
+        if (d.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        if (!options.RenderScaleGiven) renderScale = d.RenderScale;
+        if (!options.Fullscreen && d.Fullscreen != Raylib.IsWindowFullscreen()) ToggleFullscreen();
+        if (!options.SizeGiven && !Raylib.IsWindowFullscreen()) Raylib.SetWindowSize(Math.Max(64, d.Width), Math.Max(64, d.Height));
     }
 
     static void ToggleFullscreen()

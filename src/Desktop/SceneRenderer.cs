@@ -300,10 +300,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float vignette = settings?.VignetteNow ?? 0f;
         foreach (var v in variants)
         {
-            v.SetScene(viewPos, ambient, fogColor, fogDensity, time, width, height, vignette, look.exposureKnee, look.grain);
+            v.SetScene(viewPos, ambient, fogColor, fogDensity, time, width, height, vignette, look.exposureKnee, look.grain, look.gamma);
             v.LastMaterial = null;
         }
-        glowShader.SetScene(viewPos, ambient, fogColor, fogDensity, time, width, height, vignette, look.exposureKnee, look.grain);
+        glowShader.SetScene(viewPos, ambient, fogColor, fogDensity, time, width, height, vignette, look.exposureKnee, look.grain, look.gamma);
         glowShader.LastMaterial = null;
     }
 

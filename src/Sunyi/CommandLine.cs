@@ -18,6 +18,9 @@ sealed record CommandLine
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
     public float RenderScale { get; init; } = 1f;
+    /// <summary>--width or --height, --render-scale given: they win over the player's display settings for the run.</summary>
+    public bool SizeGiven { get; init; }
+    public bool RenderScaleGiven { get; init; }
     public string? Ads { get; init; }
     public bool NoAds { get; init; }
     public bool Touch { get; init; }
@@ -84,10 +87,10 @@ sealed record CommandLine
                     if (shot.Length == 0) throw new UsageException("--screenshot needs a file name");
                     cl = cl with { Screenshot = shot };
                     break;
-                case "--width": cl = cl with { Width = Int(arg, Value(), 160, 16384) }; break;
-                case "--height": cl = cl with { Height = Int(arg, Value(), 120, 16384) }; break;
+                case "--width": cl = cl with { Width = Int(arg, Value(), 160, 16384), SizeGiven = true }; break;
+                case "--height": cl = cl with { Height = Int(arg, Value(), 120, 16384), SizeGiven = true }; break;
                 case "--fullscreen": NoValue(); cl = cl with { Fullscreen = true }; break;
-                case "--render-scale": cl = cl with { RenderScale = Float(arg, Value(), Desktop.DesktopOptions.MinRenderScale, Desktop.DesktopOptions.MaxRenderScale) }; break;
+                case "--render-scale": cl = cl with { RenderScale = Float(arg, Value(), Desktop.DesktopOptions.MinRenderScale, Desktop.DesktopOptions.MaxRenderScale), RenderScaleGiven = true }; break;
                 case "--ads":
                     var mode = Value();
                     if (mode is not ("fill" or "nofill" or "offline")) throw new UsageException($"--ads takes fill, nofill or offline, not '{mode}'");

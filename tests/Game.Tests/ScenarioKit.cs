@@ -21,7 +21,8 @@ public abstract class ScenarioTest : ServicesTest
     /// Boots the shipped content; <paramref name="level"/> starts that level directly (as --level does).
     /// <paramref name="ads"/> replaces the filled test ads (see <see cref="DesktopAds"/>).
     /// </summary>
-    protected World Boot(int? level = null, bool adsOn = true, int seed = Seed, IAdSdk? ads = null)
+    /// <paramref name="brightnessSet"/> false leaves the data folder of a very first start, so the brightness page comes first.
+    protected World Boot(int? level = null, bool adsOn = true, int seed = Seed, IAdSdk? ads = null, bool brightnessSet = true)
     {
         TextLang.Reset();
         SaveSystem.Reset();
@@ -35,6 +36,7 @@ public abstract class ScenarioTest : ServicesTest
         game = GameBoot.CreateWorld();
         game.Random.InitState(seed);
         if (adsOn) game.Prefs.SetString(AdsManager.AdmobEnableKey, "ON");
+        if (brightnessSet) game.Prefs.SetFloat(PlayerSettings.GammaKey, PlayerSettings.DefaultGamma);
         GameBoot.Start(game);
         return game;
     }

@@ -34,6 +34,9 @@ public sealed class RenderSettings : Component
     /// <summary>What a full <see cref="heartbeat"/> adds to <see cref="vignette"/>.</summary>
     public float heartbeatVignette = 1.6f;
 
+    /// <summary>The player's brightness: the final colour is raised to 1 / gamma (1 = as drawn, above 1 brighter); set by the game.</summary>
+    public float gamma = 1f;
+
     /// <summary>The look of a scene that has no settings of its own.</summary>
     public static readonly RenderSettings Default = new();
 

@@ -51,6 +51,9 @@ public static class TextLang
     /// <summary>Counts the builds, so that a label shown on screen sees a change of language cheaply.</summary>
     public static int Version { get; private set; }
 
+    /// <summary>The language of the last build (Indonesian before any).</summary>
+    public static language Current { get; private set; }
+
     // the controls page of the settings
     public static string? settings_controls;
     public static string? settings_change;
@@ -81,6 +84,76 @@ public static class TextLang
     public static string? bind_why_fullscreen;
     public static string? bind_gamepad;
 
+    // the menus, the settings, the splash, the level's screens and the captions
+    public static string? menu_subtitle;
+    public static string? menu_play;
+    public static string? menu_settings;
+    public static string? menu_exit;
+    public static string? menu_home;
+    public static string? menu_levels;
+    public static string? levels_title;
+    public static string? settings_volume;
+    public static string? settings_sensitivity;
+    public static string? settings_language;
+    public static string? language_name;
+    public static string? settings_fov;
+    public static string? settings_invert;
+    public static string? settings_head_bob;
+    public static string? settings_shake;
+    public static string? settings_fps;
+    public static string? settings_brightness;
+    public static string? settings_calibrate;
+    public static string? settings_captions;
+    public static string? settings_gentle;
+    public static string? settings_fullscreen;
+    public static string? settings_window;
+    public static string? settings_vsync;
+    public static string? settings_render_scale;
+    public static string? setting_on;
+    public static string? setting_off;
+    public static string? calib_title;
+    public static string? calib_hint;
+    public static string? calib_done;
+    public static string? calib_skip;
+    public static string? splash_wait;
+    public static string? splash_loading;
+    public static string? splash_moment;
+    public static string? splash_continue;
+    public static string? pause_title;
+    public static string? pause_resume;
+    public static string? victory_title;
+    public static string? victory_next;
+    public static string? victory_again;
+    public static string? loading;
+    public static string? find_packages;
+    public static string? jumpscare_in;
+    public static string? task_title;
+    public static string? task_text;
+    public static string? task_ok;
+    public static string? hide_wardrobe;
+    public static string? hide_locker;
+    public static string? read_note;
+    public static string? read_again;
+    public static string? dialog_find_key;
+    public static string? dialog_break_door;
+    public static string? caption_heartbeat;
+    public static string? caption_scream;
+    public static string? caption_door_open;
+    public static string? caption_door_close;
+    public static string? caption_door_locked;
+    public static string? caption_door_break;
+    public static string? caption_drawer;
+    public static string? caption_cabinet;
+    public static string? caption_radio;
+    public static string? caption_pickup;
+    public static string? caption_package;
+    public static string? caption_hum;
+    public static string? caption_laugh;
+    public static string? caption_sob;
+    public static string? caption_steps;
+    public static string? caption_hide;
+    public static string? caption_unhide;
+
     /// <summary>Rewrites every entry in <paramref name="lang"/>; an unknown language changes nothing.</summary>
     public static void BuildLanguange(language lang)
     {
@@ -88,6 +161,7 @@ public static class TextLang
         if (i is < 0 or > 1)
             throw new ArgumentOutOfRangeException(nameof(lang), i, "TextLang: no texts for language " + i);
         Version++;
+        Current = lang;
 
         door_open = Pick(i, "Buka pintu", "Open");
         door_close = Pick(i, "Tutup pintu", "Close");
@@ -158,21 +232,92 @@ public static class TextLang
         game_over_continue = Pick(i, "Lanjutkan (tonton iklan)", "Continue (watch an ad)");
         game_over_restart = Pick(i, "Ulangi level", "Restart level");
         game_over_menu = Pick(i, "Menu utama", "Main menu");
+        // formats filled with the bound keys: {0} move, {1} interact, {2} toss, {3} slots, {4} flashlight,
+        // {5} sprint, {6} crouch, {7} jump, {8} pause
         key_hints = Pick(i,
-            "WASD jalan   Mouse lihat   E pakai (tahan)   Q lempar   1-4 barang   F senter   Shift lari   C jongkok   Spasi lompat   Esc jeda",
-            "WASD move   Mouse look   E use (hold)   Q toss   1-4 items   F flashlight   Shift run   C crouch   Space jump   Esc pause");
+            "{0} jalan   Mouse lihat   {1} pakai (tahan)   {2} lempar   {3} barang   {4} senter   {5} lari   {6} jongkok   {7} lompat   {8} jeda",
+            "{0} move   Mouse look   {1} use (hold)   {2} toss   {3} items   {4} flashlight   {5} run   {6} crouch   {7} jump   {8} pause");
         pause_keys = Pick(i,
-            "W A S D / panah jalan   Mouse lihat   Shift lari   C jongkok   Spasi lompat   E interaksi (tahan E untuk tekan lama)\nQ lempar   1-4 slot barang   F senter   Esc jeda / tutup jurnal   F11 layar penuh",
-            "W A S D / arrows move   Mouse look   Shift sprint   C crouch   Space jump   E interact (hold E for a long press)\nQ toss   1-4 inventory slots   F flashlight   Esc pause / close journal   F11 fullscreen");
+            "{0} / panah jalan   Mouse lihat   {5} lari   {6} jongkok   {7} lompat   {1} interaksi (tahan {1} untuk tekan lama)\n{2} lempar   {3} slot barang   {4} senter   {8} jeda / tutup jurnal   F11 layar penuh",
+            "{0} / arrows move   Mouse look   {5} sprint   {6} crouch   {7} jump   {1} interact (hold {1} for a long press)\n{2} toss   {3} inventory slots   {4} flashlight   {8} pause / close journal   F11 fullscreen");
         level_locked = Pick(i, "Selesaikan level {0} dulu", "Finish level {0} first");
+
+        menu_subtitle = Pick(i, "rumah ini sunyi. tapi tidak kosong.", "the house is quiet. it is not empty.");
+        menu_play = Pick(i, "MAIN", "PLAY");
+        menu_settings = Pick(i, "PENGATURAN", "SETTINGS");
+        menu_exit = Pick(i, "KELUAR", "EXIT");
+        menu_home = Pick(i, "BERANDA", "HOME");
+        menu_levels = Pick(i, "LEVEL", "LEVELS");
+        levels_title = Pick(i, "PILIH LEVEL", "SELECT LEVEL");
+        settings_volume = Pick(i, "Volume", "Volume");
+        settings_sensitivity = Pick(i, "Kepekaan lihat", "Look sensitivity");
+        settings_language = Pick(i, "Bahasa", "Language");
+        language_name = Pick(i, "INDONESIA", "ENGLISH");
+        settings_fov = Pick(i, "Sudut pandang", "Field of view");
+        settings_invert = Pick(i, "Balik vertikal", "Invert look");
+        settings_head_bob = Pick(i, "Goyang kepala", "Head bob");
+        settings_shake = Pick(i, "Guncang kamera", "Camera shake");
+        settings_fps = Pick(i, "Penghitung FPS", "FPS counter");
+        settings_brightness = Pick(i, "Kecerahan", "Brightness");
+        settings_calibrate = Pick(i, "KALIBRASI", "CALIBRATE");
+        settings_captions = Pick(i, "Teks suara", "Captions");
+        settings_gentle = Pick(i, "Kejutan lembut", "Gentle scare");
+        settings_fullscreen = Pick(i, "Layar penuh", "Fullscreen");
+        settings_window = Pick(i, "Ukuran jendela", "Window size");
+        settings_vsync = Pick(i, "VSync", "VSync");
+        settings_render_scale = Pick(i, "Skala render", "Render scale");
+        setting_on = Pick(i, "NYALA", "ON");
+        setting_off = Pick(i, "MATI", "OFF");
+        calib_title = Pick(i, "KECERAHAN", "BRIGHTNESS");
+        calib_hint = Pick(i, "Atur sampai tanda di tengah hampir tidak terlihat (panah kiri/kanan atau geser).", "Adjust until the mark in the middle is barely visible (left/right arrows or the slider).");
+        calib_done = Pick(i, "SELESAI", "DONE");
+        calib_skip = Pick(i, "LEWATI", "SKIP");
+        splash_wait = Pick(i, "Mohon tunggu ...", "Please wait ...");
+        splash_loading = Pick(i, "Memuat data ...", "Loading data ...");
+        splash_moment = Pick(i, "Tunggu sebentar ...", "Wait a minute ...");
+        splash_continue = Pick(i, "LANJUTKAN", "CONTINUE");
+        pause_title = Pick(i, "JEDA", "PAUSED");
+        pause_resume = Pick(i, "Lanjutkan", "Resume");
+        victory_title = Pick(i, "KAMU LOLOS", "YOU ESCAPED");
+        victory_next = Pick(i, "Level berikutnya", "Next level");
+        victory_again = Pick(i, "Main lagi", "Play again");
+        loading = Pick(i, "Memuat...", "Loading...");
+        find_packages = Pick(i, "Temukan paket", "Find Packages");
+        jumpscare_in = Pick(i, "Kejutan dalam ", "Jumpscare in ");
+        task_title = Pick(i, "Tugas", "Your task");
+        task_text = Pick(i, "Temukan semua paket yang tersembunyi di gedung ini. Saat jantungmu mulai berdebar, sesuatu datang: sembunyi di lemari atau loker.", "Find every package hidden in this building. When you hear your heart beating, something is coming: hide in a wardrobe or a locker.");
+        task_ok = Pick(i, "OK (Enter)", "OK (Enter)");
+        hide_wardrobe = Pick(i, "Jangan bersuara...", "Keep quiet...");
+        hide_locker = Pick(i, "Tahan napasmu...", "Hold your breath...");
+        read_note = Pick(i, "Baca catatan", "Read note");
+        read_again = Pick(i, "Baca lagi", "Read again");
+        dialog_find_key = Pick(i, "Cari kunci", "Find Key");
+        dialog_break_door = Pick(i, "Dobrak pintu", "Break the Door");
+        caption_heartbeat = Pick(i, "[jantung berdebar]", "[heart pounding]");
+        caption_scream = Pick(i, "[jeritan]", "[scream]");
+        caption_door_open = Pick(i, "[pintu berderit terbuka]", "[door creaks open]");
+        caption_door_close = Pick(i, "[pintu tertutup keras]", "[door slams]");
+        caption_door_locked = Pick(i, "[pintu terkunci berderak]", "[locked door rattles]");
+        caption_door_break = Pick(i, "[pintu didobrak]", "[door breaks]");
+        caption_drawer = Pick(i, "[laci bergeser]", "[drawer slides]");
+        caption_cabinet = Pick(i, "[lemari berderit]", "[cabinet creaks]");
+        caption_radio = Pick(i, "[radio berdesis]", "[radio hisses]");
+        caption_pickup = Pick(i, "[barang diambil]", "[item picked up]");
+        caption_package = Pick(i, "[paket ditemukan]", "[package found]");
+        caption_hum = Pick(i, "[perempuan bersenandung]", "[a woman hums]");
+        caption_laugh = Pick(i, "[perempuan tertawa]", "[a woman laughs]");
+        caption_sob = Pick(i, "[perempuan terisak]", "[a woman sobs]");
+        caption_steps = Pick(i, "[langkah kaki]", "[footsteps]");
+        caption_hide = Pick(i, "[kamu bersembunyi]", "[you hide]");
+        caption_unhide = Pick(i, "[kamu keluar]", "[you come out]");
     }
 
     static string Pick(int i, string indo, string eng) => i == 0 ? indo : eng;
 
-    /// <summary>Fills the table in Indonesian when nothing has filled it yet (screens shown before any level).</summary>
-    public static void BuildIfEmpty()
+    /// <summary>Fills the table in <paramref name="lang"/> when nothing has filled it yet (screens shown before any level).</summary>
+    public static void BuildIfEmpty(language lang)
     {
-        if (door_open is null) BuildLanguange(language.INDO);
+        if (door_open is null) BuildLanguange(lang);
     }
 
     /// <summary>The entry named <paramref name="entry"/>; false when the table has no such entry.</summary>
@@ -188,6 +333,7 @@ public static class TextLang
     {
         foreach (var f in typeof(TextLang).GetFields(BindingFlags.Public | BindingFlags.Static))
             if (f.FieldType == typeof(string)) f.SetValue(null, null);
+        Current = language.INDO;
         Version++;
     }
 }

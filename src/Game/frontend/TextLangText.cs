@@ -23,7 +23,7 @@ public class TextLangText : Component
     void Apply()
     {
         // a menu can come up before any level has filled the table
-        TextLang.BuildIfEmpty();
+        TextLang.BuildIfEmpty(PlayerSettings.Of(World).Language);
         version = TextLang.Version;
         label ??= GetComponent<Text>();
         if (label is null) return;
