@@ -21,9 +21,12 @@ public sealed record DesktopOptions
     public float RenderScale { get; init; } = 1f;
     /// <summary>The range of <see cref="RenderScale"/> that is drawn as asked (the command line accepts the same).</summary>
     public const float MinRenderScale = 0.1f, MaxRenderScale = 2f;
-    /// <summary>The size or the render scale came from the command line: it wins over the game's display settings.</summary>
-    public bool SizeGiven { get; init; }
-    public bool RenderScaleGiven { get; init; }
+    /// <summary>
+    /// The size or the render scale was not asked for (the launcher's command line left it out): the game's display
+    /// settings give it, and may change it while the window is open. Otherwise the value here wins for the run.
+    /// </summary>
+    public bool SizeFromSettings { get; init; }
+    public bool RenderScaleFromSettings { get; init; }
     /// <summary>Open the window hidden (tests and benchmarks: it still renders and can be captured).</summary>
     public bool Hidden { get; init; }
 }
@@ -230,7 +233,7 @@ internal sealed class DesktopWindow : IDisposable
         DesktopHost.WatchDisplay();
         DesktopHost.KeepOnLoss = world.Prefs.Save;
         DesktopHost.Opening = true;
-        int width = options.SizeGiven ? options.Width : display.Width, height = options.SizeGiven ? options.Height : display.Height;
+        int width = options.SizeFromSettings ? display.Width : options.Width, height = options.SizeFromSettings ? display.Height : options.Height;
         try { Raylib.InitWindow(Math.Max(64, width), Math.Max(64, height), "Sunyi"); }
         finally { DesktopHost.Opening = false; }
         if (!Raylib.IsWindowReady())
@@ -239,7 +242,7 @@ internal sealed class DesktopWindow : IDisposable
         WindowIcon.Apply();
         GlfwEvents.Install();
         if (options.Fullscreen || display.Fullscreen) ToggleFullscreen();
-        renderScale = options.RenderScaleGiven ? options.RenderScale : display.RenderScale;
+        renderScale = options.RenderScaleFromSettings ? display.RenderScale : options.RenderScale;
         displaySeen = display.Version;
         gpu = new GpuResources();
         fonts = new FontCache(world.Application.ContentPath);
@@ -321,9 +324,9 @@ internal sealed class DesktopWindow : IDisposable
         displaySeen = d.Version;
         if (d.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
         else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
-        if (!options.RenderScaleGiven) renderScale = d.RenderScale;
+        if (options.RenderScaleFromSettings) renderScale = d.RenderScale;
         if (!options.Fullscreen && d.Fullscreen != Raylib.IsWindowFullscreen()) ToggleFullscreen();
-        if (!options.SizeGiven && !Raylib.IsWindowFullscreen()) Raylib.SetWindowSize(Math.Max(64, d.Width), Math.Max(64, d.Height));
+        if (options.SizeFromSettings && !Raylib.IsWindowFullscreen()) Raylib.SetWindowSize(Math.Max(64, d.Width), Math.Max(64, d.Height));
     }
 
     static void ToggleFullscreen()

@@ -94,8 +94,8 @@ namespace Sunyi
                 Frames = cl.Frames,
                 ScreenshotPath = cl.Screenshot,
                 RenderScale = cl.RenderScale,
-                SizeGiven = cl.SizeGiven,
-                RenderScaleGiven = cl.RenderScaleGiven,
+                SizeFromSettings = !cl.SizeGiven,
+                RenderScaleFromSettings = !cl.RenderScaleGiven,
             };
             try { return DesktopHost.Run(world, options); }
             catch (NotSupportedException e) { return Fail(1, $"cannot open the game window: {e.Message}"); }

@@ -26,7 +26,8 @@ public class TextLangText : Component
         TextLang.BuildIfEmpty(PlayerSettings.Of(World).Language);
         version = TextLang.Version;
         label ??= GetComponent<Text>();
-        if (label is null) return;
+        // no entry named: the text as written (a row whose caption its setting writes)
+        if (label is null || entry.Length == 0) return;
         if (!TextLang.TryRead(entry, out var text))
         {
             if (!warned) Log.Warning($"TextLangText:: '{GameObject.Name}' names no text entry '{entry}'.");
