@@ -20,11 +20,10 @@ public class LevelFrameBenchmark
     {
         Log.Console = false;
         paths = new ApplicationPaths(Path.Combine(Path.GetTempPath(), "sunyi-bench-" + Guid.NewGuid().ToString("N")[..12]), ApplicationPaths.FindContentDir());
+        world = GameBoot.CreateWorld(paths);
         RandomService.SetSeed(7);
         LaunchOptions.Level = 10;
-        world = GameBoot.CreateWorld(paths);
         GameBoot.Start(world);
-        LaunchOptions.Level = null;
         // no jumpscares: they end the play (health, game over) long before the runner is done. The controller's start
         // hook switches them on, so they go off after the first frame
         world.Step(1f / 60f);
@@ -40,8 +39,6 @@ public class LevelFrameBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        Constant.Reset();
-        AdsManager.Reset();
         try { Directory.Delete(paths.DataDir, recursive: true); }
         catch (IOException) { }
     }

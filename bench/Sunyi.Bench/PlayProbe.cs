@@ -18,11 +18,17 @@ public static class PlayProbe
         double WorstMs, int WorstFrame, double MedianMs, double SettledMedianMs, int Objects, int Colliders, int Sections, double PassMs);
 
     /// <summary>Boots level 10 (seed 7) with <paramref name="scale"/> times its size, enters it, walks and looks for <paramref name="frames"/> frames.</summary>
-    public static Result Run(int frames, int scale = 1, ApplicationPaths? paths = null)
+    public static Result Run(int frames, int scale = 1, ApplicationPaths? paths = null) => Run(frames, scale, paths, null);
+
+    /// <summary>
+    /// The same, stepping each frame through <paramref name="openWindow"/>'s answer when given (a window drawing every
+    /// frame); it is opened once the level has started booting.
+    /// </summary>
+    public static Result Run(int frames, int scale, ApplicationPaths? paths, Func<World, (Action step, IDisposable window)>? openWindow)
     {
         Log.Console = false;
-        RandomService.SetSeed(7);
         var world = GameBoot.CreateWorld(paths);
+        RandomService.SetSeed(7);
         if (scale > 1)
         {
             // the same level, its generator's budget and the accepted minimum scaled
@@ -34,9 +40,10 @@ public static class PlayProbe
                 }
         }
         LaunchOptions.Level = 10;
-        try { GameBoot.Start(world); }
-        finally { LaunchOptions.Level = null; }
+        GameBoot.Start(world);
         if (scale > 1) Constant.currentLevelSize = GameBoot.LevelSize(10) * scale;
+        var (step, window) = openWindow?.Invoke(world) ?? (() => world.Step(1f / 60f), null!);
+        using var _ = window;
         double passMs = 0;
         int sections = 0;
 
@@ -44,7 +51,7 @@ public static class PlayProbe
         MainGame? game = null;
         for (int i = 0; i < 60 * 120; i++)
         {
-            world.Step(1f / 60f);
+            step();
             game = world.FindObjectOfType<MainGame>();
             if (game is { loadingScreen: { } l } && !l.ActiveSelf) break;
         }
@@ -59,7 +66,7 @@ public static class PlayProbe
         if (world.Find("CurrentTask") is { } task && task.ActiveSelf)
         {
             world.Input.TapKey(Key.Enter);
-            world.Step(1f / 60f);
+            step();
         }
 
         var allocating = new List<(int, long)>();
@@ -78,7 +85,7 @@ public static class PlayProbe
             input.MouseDelta = new Vector2(phase < 2 ? 3f : -2f, (f / 60 % 2 == 0) ? 0.5f : -0.5f);
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
-            world.Step(1f / 60f);
+            step();
             long t1 = Stopwatch.GetTimestamp();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
             ms[f] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
@@ -91,8 +98,6 @@ public static class PlayProbe
         var settled = ms.Skip(Math.Max(60, frames - 600)).Order().ToArray();
         var result = new Result(frames - 60, total / (double)(frames - 60), allocating, worst, worstFrame,
             all[all.Length / 2], settled[settled.Length / 2], world.Objects.Count, world.Physics.Colliders.Count, sections, passMs);
-        Constant.Reset();
-        AdsManager.Reset();
         return result;
     }
 
@@ -100,22 +105,35 @@ public static class PlayProbe
     {
         int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 3000;
         int scale = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1;
-        var paths = new ApplicationPaths(Path.Combine(Path.GetTempPath(), "sunyi-probe-" + Guid.NewGuid().ToString("N")[..12]), ApplicationPaths.FindContentDir());
-        try
+        InTempData(paths =>
         {
             var r = Run(frames, scale, paths);
             var inv = CultureInfo.InvariantCulture;
             Console.WriteLine(string.Create(inv, $"level 10 x{scale}: {r.Sections} sections, {r.Objects} objects, {r.Colliders} colliders; generation pass {r.PassMs:F2} ms"));
-            Console.WriteLine(string.Create(inv, $"{r.Frames} frames: {r.BytesPerFrame:F1} B a frame, {r.Allocating.Count} frames allocate"));
-            foreach (var g in r.Allocating.GroupBy(a => a.bytes).OrderByDescending(g => g.Count()).Take(8))
-                Console.WriteLine(string.Create(inv, $"  {g.Count()} frames of {g.Key} B (first at {g.First().frame})"));
+            PrintAllocations(r);
             Console.WriteLine(string.Create(inv, $"worst frame {r.WorstMs:F3} ms (frame {r.WorstFrame}); median {r.MedianMs:F4} ms; last 600 frames median {r.SettledMedianMs:F4} ms"));
-        }
+        });
+    }
+
+    /// <summary>Runs <paramref name="probe"/> with a data folder of its own, removed afterwards.</summary>
+    public static void InTempData(Action<ApplicationPaths> probe)
+    {
+        var paths = new ApplicationPaths(Path.Combine(Path.GetTempPath(), "sunyi-probe-" + Guid.NewGuid().ToString("N")[..12]), ApplicationPaths.FindContentDir());
+        try { probe(paths); }
         finally
         {
             try { Directory.Delete(paths.DataDir, recursive: true); }
             catch (IOException) { }
         }
+    }
+
+    /// <summary>Bytes a frame, and the sizes of the frames that allocate (most frequent first).</summary>
+    public static void PrintAllocations(Result r)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Create(inv, $"{r.Frames} frames: {r.BytesPerFrame:F1} B a frame, {r.Allocating.Count} frames allocate"));
+        foreach (var g in r.Allocating.GroupBy(a => a.bytes).OrderByDescending(g => g.Count()).Take(8))
+            Console.WriteLine(string.Create(inv, $"  {g.Count()} frames of {g.Key} B (first at {g.First().frame})"));
     }
 }
 

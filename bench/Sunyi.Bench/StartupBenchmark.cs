@@ -30,14 +30,11 @@ public class StartupBenchmark
     [Benchmark(Description = "start-up to the first frame")]
     public int StartToFirstFrame()
     {
-        LaunchOptions.Level = Level == 0 ? null : Level;
         var world = GameBoot.CreateWorld(paths);
+        LaunchOptions.Level = Level == 0 ? null : Level;
         GameBoot.Start(world);
         world.Step(1f / 60f);
         int n = world.Objects.Count;
-        LaunchOptions.Level = null;
-        Constant.Reset();
-        AdsManager.Reset();
         return n;
     }
 }

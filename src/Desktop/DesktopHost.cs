@@ -17,8 +17,17 @@ public sealed record DesktopOptions
     public int? Frames { get; init; }
     /// <summary>Save the last frame as PNG here before quitting.</summary>
     public string? ScreenshotPath { get; init; }
-    /// <summary>3D drawn at this multiple of the window size, then stretched (below 1) or filtered down (above 1).</summary>
-    public float RenderScale { get; init; } = 1f;
+    /// <summary>
+    /// 3D drawn at this multiple of the window size, then stretched (below 1) or filtered down (above 1). Null: not
+    /// fixed, so full size, or the adaptive scale where <see cref="AdaptiveRenderScale"/> is on.
+    /// </summary>
+    public float? RenderScale { get; init; }
+    /// <summary>
+    /// Lower the 3D view's scale in steps (down to half) while frames run over the target frame rate, and raise it
+    /// again when there is room. Null: on with a software renderer, off with a graphics card. A fixed
+    /// <see cref="RenderScale"/> turns it off.
+    /// </summary>
+    public bool? AdaptiveRenderScale { get; init; }
     /// <summary>The range of <see cref="RenderScale"/> that is drawn as asked (the command line accepts the same).</summary>
     public const float MinRenderScale = 0.1f, MaxRenderScale = 2f;
     /// <summary>
@@ -27,6 +36,9 @@ public sealed record DesktopOptions
     /// </summary>
     public bool SizeFromSettings { get; init; }
     public bool RenderScaleFromSettings { get; init; }
+    /// <summary>Whether the window adapts its scale, given the GL renderer's name (see <see cref="AdaptiveRenderScale"/>).</summary>
+    public bool AdaptsScale(string renderer) => RenderScale is null && (AdaptiveRenderScale ?? GlRenderer.IsSoftware(renderer));
+
     /// <summary>Open the window hidden (tests and benchmarks: it still renders and can be captured).</summary>
     public bool Hidden { get; init; }
 }
@@ -117,6 +129,18 @@ public static class DesktopHost
         !string.IsNullOrWhiteSpace(url) && Uri.TryCreate(url, UriKind.Absolute, out var u) &&
         (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps || u.Scheme == Uri.UriSchemeMailto) &&
         !url.Any(char.IsControl);
+
+    static int texturesStarted;
+
+    /// <summary>
+    /// Starts painting the surface textures on other threads, so the first frame of a level finds them made instead
+    /// of painting them itself (about half a second of a cold start). Call it as early as a window is sure.
+    /// </summary>
+    public static void PrepareTextures()
+    {
+        if (Interlocked.Exchange(ref texturesStarted, 1) == 1) return;
+        _ = Task.Run(() => Parallel.ForEach(ProceduralTextures.Names, n => ProceduralTextures.Get(n)));
+    }
 
     internal static unsafe void RouteRaylibLog()
     {
@@ -214,9 +238,10 @@ internal sealed class DesktopWindow : IDisposable
     readonly AudioBackend audio;
     const int MaxTargetSize = 8192;
     RenderTexture2D target;
-    int targetFps = -1;
     int displaySeen = -1;
-    float renderScale;
+    readonly string renderer;
+    float? fixedScale;
+    AdaptiveRenderScale? adaptive;
     bool quit;
     bool disposed;
 
@@ -224,6 +249,7 @@ internal sealed class DesktopWindow : IDisposable
     {
         this.world = world;
         this.options = options;
+        DesktopHost.PrepareTextures();
         DesktopHost.RouteRaylibLog();
         var display = DisplaySettings.Of(world);
         var flags = ConfigFlags.ResizableWindow;
@@ -241,9 +267,13 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
         GlfwEvents.Install();
-        if (options.Fullscreen || display.Fullscreen) ToggleFullscreen();
-        renderScale = options.RenderScaleFromSettings ? display.RenderScale : options.RenderScale;
+        // frames are paced here, so what a frame cost is known apart from its wait
+        Raylib.SetTargetFPS(0);
+        renderer = GlRenderer.Name();
+        display.SoftwareRenderer = GlRenderer.IsSoftware(renderer);
+        FollowScale(display);
         displaySeen = display.Version;
+        if (options.Fullscreen || display.Fullscreen) ToggleFullscreen();
         gpu = new GpuResources();
         fonts = new FontCache(world.Application.ContentPath);
         if (!fonts.HasShippedFont) Log.Warning("The UI font is missing from content/fonts; text uses raylib's built-in font");
@@ -266,16 +296,10 @@ internal sealed class DesktopWindow : IDisposable
         while (!quit && !world.Application.QuitRequested && !Raylib.WindowShouldClose())
         {
             if (options.Frames is { } limit && frames >= limit) break;
-            if (world.Time.TargetFrameRate != targetFps)
-            {
-                targetFps = world.Time.TargetFrameRate;
-                Raylib.SetTargetFPS(Math.Max(0, targetFps));
-            }
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-            FollowDisplaySettings();
-            input.Read(world.Input);
-            world.Step(dt);
-            audio.Update(world);
+            double work = Frame(dt);
+            int fps = world.Time.TargetFrameRate;
+            if (fps > 0 && work < 1.0 / fps) Raylib.WaitTime(1.0 / fps - work);
             frames++;
             double now = clock.Elapsed.TotalSeconds;
             dt = (float)(now - last);
@@ -285,13 +309,35 @@ internal sealed class DesktopWindow : IDisposable
         return 0;
     }
 
+    /// <summary>
+    /// One frame, unpaced: the display settings' changes, input, the world's step (drawing included), sound. Returns what it cost in seconds,
+    /// which the adaptive scale weighs against the target frame rate's budget.
+    /// </summary>
+    internal double Frame(float dt, bool readInput = true)
+    {
+        long start = Stopwatch.GetTimestamp();
+        FollowDisplaySettings();
+        if (readInput) input.Read(world.Input);
+        world.Step(dt);
+        audio.Update(world);
+        double work = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        int fps = world.Time.TargetFrameRate;
+        adaptive?.Frame(work, 1.0 / (fps > 0 ? fps : 60));
+        return work;
+    }
+
+    /// <summary>The scale the 3D view is drawn at now: the fixed one, the adaptive one, or full size.</summary>
+    internal float RenderScale => Math.Clamp(fixedScale ?? adaptive?.Scale ?? 1f, DesktopOptions.MinRenderScale, DesktopOptions.MaxRenderScale);
+
+    internal bool AdaptsScale => adaptive is not null;
+
     internal SceneRenderer Scene => scene;
     internal GpuResources Gpu => gpu;
 
     void Render(World w)
     {
         int rw = Raylib.GetRenderWidth(), rh = Raylib.GetRenderHeight();
-        float scale = Math.Clamp(renderScale, DesktopOptions.MinRenderScale, DesktopOptions.MaxRenderScale);
+        float scale = RenderScale;
         Raylib.BeginDrawing();
         // below 1 the 3D view is drawn smaller and stretched; above 1 larger and filtered down (supersampling:
         // at 2 each window pixel is the mean of four)
@@ -307,9 +353,13 @@ internal sealed class DesktopWindow : IDisposable
             Raylib.BeginTextureMode(target);
             scene.Draw(w, tw, th);
             Raylib.EndTextureMode();
-            GlDirect.ClearAll(Raylib_cs.Color.Black);
+            // the view covers the window, so nothing is cleared under it, and it is copied, not blended: on a
+            // software rasteriser either would cost a pass over every pixel of the window
+            Rlgl.DisableColorBlend();
             // render textures are stored bottom-up
             Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(0, 0, rw, rh), Vector2.Zero, 0, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
         else scene.Draw(w, rw, rh);
         ui.Draw(w);
@@ -324,9 +374,22 @@ internal sealed class DesktopWindow : IDisposable
         displaySeen = d.Version;
         if (d.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
         else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
-        if (options.RenderScaleFromSettings) renderScale = d.RenderScale;
+        FollowScale(d);
         if (!options.Fullscreen && d.Fullscreen != Raylib.IsWindowFullscreen()) ToggleFullscreen();
         if (options.SizeFromSettings && !Raylib.IsWindowFullscreen()) Raylib.SetWindowSize(Math.Max(64, d.Width), Math.Max(64, d.Height));
+    }
+
+    /// <summary>The fixed scale, or whether it adapts: the options' rule, with the player's settings where the options leave them to those.</summary>
+    void FollowScale(DisplaySettings d)
+    {
+        var o = options.RenderScaleFromSettings ? options with { RenderScale = d.RenderScale, AdaptiveRenderScale = d.AdaptiveScale } : options;
+        fixedScale = o.RenderScale;
+        if (!o.AdaptsScale(renderer)) adaptive = null;
+        else if (adaptive is null)
+        {
+            adaptive = new AdaptiveRenderScale();
+            Log.Info($"The 3D view's scale adapts to the frame rate (renderer: {renderer})");
+        }
     }
 
     static void ToggleFullscreen()

@@ -64,14 +64,15 @@ internal sealed unsafe class GpuResources : IDisposable
     Texture2D Upload(int w, int h, byte[] rgba, bool mipmaps)
     {
         Texture2D t;
-        fixed (byte* p = rgba)
+        bool chain = mipmaps && w > 1 && h > 1;
+        var data = chain ? MipChain.Build(w, h, rgba) : rgba;
+        fixed (byte* p = data)
         {
-            var img = new RlImage { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var img = new RlImage { Data = p, Width = w, Height = h, Mipmaps = chain ? MipChain.Levels(w, h) : 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             t = Raylib.LoadTextureFromImage(img);
         }
-        if (mipmaps && w > 1 && h > 1)
+        if (chain)
         {
-            Raylib.GenTextureMipmaps(ref t);
             // bilinear from the nearest mip level: a tenth of a frame cheaper than blending two levels on a
             // software rasteriser, and the seam between levels is lost in the dark
             Raylib.SetTextureFilter(t, TextureFilter.Bilinear);

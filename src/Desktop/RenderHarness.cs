@@ -13,10 +13,11 @@ public sealed class RenderHarness : IDisposable
     readonly World world;
     readonly DesktopWindow window;
 
-    public RenderHarness(World world, int width = 1280, int height = 720, float renderScale = 1f)
+    /// <param name="renderScale">A fixed scale, or null for the window's own rule (adaptive on a software renderer).</param>
+    public RenderHarness(World world, int width = 1280, int height = 720, float? renderScale = 1f, bool scaleFromSettings = false)
     {
         this.world = world;
-        window = new DesktopWindow(world, new DesktopOptions { Width = width, Height = height, RenderScale = renderScale, Hidden = true });
+        window = new DesktopWindow(world, new DesktopOptions { Width = width, Height = height, RenderScale = renderScale, RenderScaleFromSettings = scaleFromSettings, Hidden = true });
         Raylib.SetTargetFPS(0);
         world.Time.TargetFrameRate = 0;
         // one frame so the static geometry is merged and uploaded
@@ -24,8 +25,14 @@ public sealed class RenderHarness : IDisposable
         world.Step(1f / 60f);
     }
 
-    /// <summary>One whole frame of the game's renderer (3D, UI, swap).</summary>
-    public void Frame() => world.Step(1f / 60f);
+    /// <summary>One whole frame of the game's renderer (3D, UI, swap), unpaced; the input is the caller's.</summary>
+    public void Frame() => window.Frame(1f / 60f, readInput: false);
+
+    /// <summary>The scale the 3D view is drawn at now (it moves when the scale adapts).</summary>
+    public float RenderScale => window.RenderScale;
+
+    /// <summary>True when the scale adapts to the frame rate.</summary>
+    public bool AdaptsScale => window.AdaptsScale;
 
     /// <summary>Merged batches and draw calls of the last frame.</summary>
     public (int batches, int drawCalls) Stats => (window.Scene.BatchCount, window.Scene.DrawCalls);

@@ -189,11 +189,7 @@ internal sealed class UIRenderer(GpuResources gpu, FontCache fonts)
         float lineH = px * 1.15f;
         var layout = layouts.GetOrCreateValue(t);
         if (!ReferenceEquals(layout.Text, t.text) || layout.Width != r.Width || layout.Px != px || layout.Wrap != t.wrap || layout.Bold != t.bold)
-        {
-            layout.Text = t.text; layout.Width = r.Width; layout.Px = px; layout.Wrap = t.wrap; layout.Bold = t.bold;
-            layout.Lines = TextLayout.Wrap(t.text, r.Width, t.wrap, s => Raylib.MeasureTextEx(font, s, px, 0).X);
-            layout.Widths = layout.Lines.Select(l => Raylib.MeasureTextEx(font, l, px, 0).X).ToArray();
-        }
+            Relayout(layout, t, r.Width, font, px);
         var (h, v) = TextLayout.Placement(t.alignment);
         float blockH = layout.Lines.Count * lineH;
         float y = r.Y + (r.Height - blockH) * v;
@@ -203,6 +199,17 @@ internal sealed class UIRenderer(GpuResources gpu, FontCache fonts)
             Raylib.DrawTextEx(font, layout.Lines[i], new Vector2(MathF.Round(x), MathF.Round(y + (lineH - px) / 2)), px, 0, col);
             y += lineH;
         }
+    }
+
+    /// <summary>
+    /// Lays a label out again. Kept apart from <see cref="DrawText"/>: the measuring lambdas capture the font, and
+    /// a capture in the drawing method would allocate its closure on every draw, laid out or not.
+    /// </summary>
+    static void Relayout(Layout layout, Text t, float width, Font font, int px)
+    {
+        layout.Text = t.text; layout.Width = width; layout.Px = px; layout.Wrap = t.wrap; layout.Bold = t.bold;
+        layout.Lines = TextLayout.Wrap(t.text, width, t.wrap, s => Raylib.MeasureTextEx(font, s, px, 0).X);
+        layout.Widths = layout.Lines.Select(l => Raylib.MeasureTextEx(font, l, px, 0).X).ToArray();
     }
 
     void DrawDefaultSlider(Slider s)

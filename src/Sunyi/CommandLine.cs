@@ -17,10 +17,10 @@ sealed record CommandLine
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
-    public float RenderScale { get; init; } = 1f;
-    /// <summary>--width or --height, --render-scale given: they win over the player's display settings for the run.</summary>
+    /// <summary>A fixed scale for the 3D view (null: not given, so the player's settings, else the window's own rule: full size, or adaptive on a software renderer).</summary>
+    public float? RenderScale { get; init; }
+    /// <summary>--width or --height given: they win over the player's display settings for the run.</summary>
     public bool SizeGiven { get; init; }
-    public bool RenderScaleGiven { get; init; }
     public string? Ads { get; init; }
     public bool NoAds { get; init; }
     public bool Touch { get; init; }
@@ -42,7 +42,8 @@ sealed record CommandLine
           --width W            window width in pixels (default 1280)
           --height H           window height in pixels (default 720)
           --fullscreen         start in fullscreen
-          --render-scale F     draw the 3D view at F times the window size (0.1 to 2, default 1)
+          --render-scale F     draw the 3D view at F times the window size (0.1 to 2); without it the
+                               scale is 1, or adapts to the frame rate on a software renderer
           --ads MODE           the test ads: fill, nofill or offline
           --no-ads             no ads for this run
           --touch              show the on-screen touch controls
@@ -90,7 +91,7 @@ sealed record CommandLine
                 case "--width": cl = cl with { Width = Int(arg, Value(), 160, 16384), SizeGiven = true }; break;
                 case "--height": cl = cl with { Height = Int(arg, Value(), 120, 16384), SizeGiven = true }; break;
                 case "--fullscreen": NoValue(); cl = cl with { Fullscreen = true }; break;
-                case "--render-scale": cl = cl with { RenderScale = Float(arg, Value(), Desktop.DesktopOptions.MinRenderScale, Desktop.DesktopOptions.MaxRenderScale), RenderScaleGiven = true }; break;
+                case "--render-scale": cl = cl with { RenderScale = Float(arg, Value(), Desktop.DesktopOptions.MinRenderScale, Desktop.DesktopOptions.MaxRenderScale) }; break;
                 case "--ads":
                     var mode = Value();
                     if (mode is not ("fill" or "nofill" or "offline")) throw new UsageException($"--ads takes fill, nofill or offline, not '{mode}'");
@@ -113,6 +114,20 @@ sealed record CommandLine
         if (cl.Bot && cl.Level is null) throw new UsageException("--bot needs --level N");
         return cl;
     }
+
+    /// <summary>The window this command line asks for.</summary>
+    public Desktop.DesktopOptions WindowOptions() => new()
+    {
+        Width = Width,
+        Height = Height,
+        Fullscreen = Fullscreen,
+        Frames = Frames,
+        ScreenshotPath = Screenshot,
+        // a scale given is fixed, and so not adaptive, for the run; else the player's settings decide
+        RenderScale = RenderScale,
+        SizeFromSettings = !SizeGiven,
+        RenderScaleFromSettings = RenderScale is null,
+    };
 
     static string FileName(string option, string name) =>
         name.Length == 0 ? throw new UsageException($"{option} needs a file name") : name;

@@ -23,6 +23,7 @@ namespace Sunyi
             cl = RunRecorder.WithSeed(cl);
             // opening a window without a display takes the process down: say so before trying
             if (!cl.Headless && !DesktopHost.HasDisplay()) return Fail(1, "no display found (set DISPLAY or use --headless)", prefix: false);
+            if (!cl.Headless) DesktopHost.PrepareTextures();
 
             var paths = recorder.Paths(ApplicationPaths.Default());
             var scenes = Path.Combine(paths.ContentDir, "scenes");
@@ -33,14 +34,6 @@ namespace Sunyi
             try { Directory.CreateDirectory(paths.DataDir); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Fail(2, $"cannot use the data folder {paths.DataDir}: {e.Message}"); }
 
-            LaunchOptions.Level = cl.Level;
-            LaunchOptions.Seed = cl.Seed;
-            LaunchOptions.Draws = cl.Draws;
-            LaunchOptions.AdsMode = cl.Ads;
-            LaunchOptions.NoAds = cl.NoAds;
-            LaunchOptions.Touch = cl.Touch;
-            LaunchOptions.Headless = cl.Headless;
-
             try { Log.OpenFile(Path.Combine(paths.DataDir, "sunyi.log")); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"No log file: {e.Message}"); }
             // writers killed before their rename leave their temporary files behind
@@ -49,6 +42,14 @@ namespace Sunyi
             try
             {
                 world = GameBoot.CreateWorld(paths);
+                // the options are the world's: it is the current one from here on
+                LaunchOptions.Level = cl.Level;
+                LaunchOptions.Seed = cl.Seed;
+                LaunchOptions.Draws = cl.Draws;
+                LaunchOptions.AdsMode = cl.Ads;
+                LaunchOptions.NoAds = cl.NoAds;
+                LaunchOptions.Touch = cl.Touch;
+                LaunchOptions.Headless = cl.Headless;
                 Log.Info($"Sunyi {Version()} (data folder {paths.DataDir})");
                 // Ctrl+C or a polite kill quits through the game, so what it keeps is saved
                 var w = world;
@@ -86,18 +87,7 @@ namespace Sunyi
 
         static int RunWindow(World world, CommandLine cl)
         {
-            var options = new DesktopOptions
-            {
-                Width = cl.Width,
-                Height = cl.Height,
-                Fullscreen = cl.Fullscreen,
-                Frames = cl.Frames,
-                ScreenshotPath = cl.Screenshot,
-                RenderScale = cl.RenderScale,
-                SizeFromSettings = !cl.SizeGiven,
-                RenderScaleFromSettings = !cl.RenderScaleGiven,
-            };
-            try { return DesktopHost.Run(world, options); }
+            try { return DesktopHost.Run(world, cl.WindowOptions()); }
             catch (NotSupportedException e) { return Fail(1, $"cannot open the game window: {e.Message}"); }
         }
 

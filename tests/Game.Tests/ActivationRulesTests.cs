@@ -51,8 +51,8 @@ public class ActivationRulesTests
     [Fact]
     public void Missing_item_text_is_filled_once_and_a_designer_text_is_kept()
     {
-        TextLang.BuildLanguange(TextLang.language.INDO);
         var (_, a) = Make(State.Locked);
+        TextLang.BuildLanguange(TextLang.language.INDO);
         Assert.Equal("", a.onRequiredMissing);
         a.isHeldRequired(null);
         Assert.Equal("Ada yang hilang", a.onRequiredMissing);

@@ -246,18 +246,15 @@ public class AdsManagerTests : ServicesTest
     {
         CreateManager(world);
         native.Network = false;
+        // this world's checks go to the pool, as the game's do
         AdsManager.RunNetworkCheck = static check => ThreadPool.UnsafeQueueUserWorkItem(check, preferLocal: false);
-        try
-        {
-            RunUntilFromPool(() => native.NetworkDialogs == 1);
-            Assert.Equal(1, native.NetworkDialogs);
-            Assert.NotEqual(Environment.CurrentManagedThreadId, native.NetworkThread);
-            Assert.Equal(Environment.CurrentManagedThreadId, native.DialogThread);
-            // no second check before 10 s of game time, however many frames the pool took to answer
-            world.RunSeconds(Math.Max(0f, 9.5f - world.Time.Time), 0.1f);
-            Assert.Equal(1, native.HasNetworkCalls);
-        }
-        finally { AdsManager.RunNetworkCheck = InlineBackgroundWork.Inline; }
+        RunUntilFromPool(() => native.NetworkDialogs == 1);
+        Assert.Equal(1, native.NetworkDialogs);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, native.NetworkThread);
+        Assert.Equal(Environment.CurrentManagedThreadId, native.DialogThread);
+        // no second check before 10 s of game time, however many frames the pool took to answer
+        world.RunSeconds(Math.Max(0f, 9.5f - world.Time.Time), 0.1f);
+        Assert.Equal(1, native.HasNetworkCalls);
     }
 
     [Fact]

@@ -67,7 +67,7 @@ public sealed class FakeNativeTools : INativeTools
     public void Answer(string value) => Task.Run(() => Downloads[^1].listener.onDownloadFile(value)).Wait();
 }
 
-/// <summary>Fresh process-wide state and a headless world for every test.</summary>
+/// <summary>A headless world for every test, with the scripted ad SDK, the fake native library and the ad settings set on it.</summary>
 public abstract class ServicesTest : IDisposable
 {
     protected readonly World world;
@@ -77,15 +77,16 @@ public abstract class ServicesTest : IDisposable
 
     protected ServicesTest()
     {
-        ResetStatics();
         paths = ApplicationPaths.ForTests();
         world = new World(paths);
-        AdSdk.Current = sdk;
-        NativePlugin.Tools = native;
-        ConfigureSettings();
+        SetServices();
     }
 
-    static void ConfigureSettings() =>
+    /// <summary>Sets the test's services on the world just made, which is the current one.</summary>
+    protected void SetServices()
+    {
+        AdSdk.Current = sdk;
+        NativePlugin.Tools = native;
         AdsSettings.Configure(key => key switch
         {
             AdsSettings.RemoteSwitchKey => "http://switch.test/ads.txt",
@@ -94,23 +95,14 @@ public abstract class ServicesTest : IDisposable
             AdsSettings.RewardUnitKey => "unit-reward",
             _ => null,
         });
+    }
 
     /// <summary>A second run of the game on the same data folder (the store as the last run saved it).</summary>
     protected World NextRun()
     {
-        ResetStatics();
-        ConfigureSettings();
-        AdSdk.Current = sdk;
-        NativePlugin.Tools = native;
-        return new World(paths);
-    }
-
-    static void ResetStatics()
-    {
-        ServicesState.Reset();
-        Constant.Reset();
-        LaunchOptions.NoAds = false;
-        LaunchOptions.AdsMode = null;
+        var next = new World(paths);
+        SetServices();
+        return next;
     }
 
     /// <summary>Steps frames of 0.02 s until <paramref name="done"/> holds, at most <paramref name="frames"/> of them.</summary>
@@ -121,14 +113,17 @@ public abstract class ServicesTest : IDisposable
         Assert.True(done(), $"not done after {frames} frames");
     }
 
-    /// <summary>As <see cref="RunUntil"/>, for work really on the thread pool: bounded by 5 s of real time instead.</summary>
-    protected void RunUntilFromPool(Func<bool> done, World? w = null)
+    /// <summary>
+    /// As <see cref="RunUntil"/>, for work really on the thread pool: bounded by 5 s of real time instead.
+    /// Frames of <paramref name="dt"/> 0 let no game time pass while the pool is busy elsewhere.
+    /// </summary>
+    protected void RunUntilFromPool(Func<bool> done, World? w = null, float dt = 0.02f)
     {
         w ??= world;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (!done() && clock.Elapsed < TimeSpan.FromSeconds(5))
         {
-            w.Step(0.02f);
+            w.Step(dt);
             Thread.Yield();
         }
         Assert.True(done(), "timed out");
@@ -143,7 +138,6 @@ public abstract class ServicesTest : IDisposable
 
     public virtual void Dispose()
     {
-        ResetStatics();
         try { Directory.Delete(paths.DataDir, recursive: true); } catch (IOException) { }
     }
 }

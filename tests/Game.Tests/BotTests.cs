@@ -1,7 +1,7 @@
 using Xunit;
 
 /// <summary>The bot plays shipped levels through the controls alone; its recorded runs replay exactly.</summary>
-public class BotTests : IDisposable
+public class BotTests
 {
     [Theory]
     [InlineData(1, 3)]
@@ -17,7 +17,11 @@ public class BotTests : IDisposable
         Assert.Matches(@"packages=(\d+)/\1 ", run.Replay.Digest);
         Assert.True(run.GameSeconds < BotRun.MaxSeconds);
     }
+}
 
+/// <summary>A class of its own, so it runs beside the levels' runs: each run is its own world.</summary>
+public class BotReplayTests
+{
     [Fact]
     public void ARecordedRunReplaysToTheSameDigestTwice()
     {
@@ -33,6 +37,4 @@ public class BotTests : IDisposable
         }
         finally { File.Delete(text); }
     }
-
-    public void Dispose() => BotRun.ResetProcessState();
 }

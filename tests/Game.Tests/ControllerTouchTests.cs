@@ -3,7 +3,7 @@ using Sunyi.Engine;
 using Tapvane;
 using Xunit;
 
-public class ControllerTouchTests : IDisposable
+public class ControllerTouchTests
 {
     // 1280×720 window, canvas at reference size: canvas units are pixels
     readonly World w = BareWorld.New();
@@ -14,7 +14,6 @@ public class ControllerTouchTests : IDisposable
 
     public ControllerTouchTests()
     {
-        Tapvane_Manager.Reset();
         var canvas = w.CreateObject("Controller");
         canvas.AddComponent<RectTransform>();
         canvas.AddComponent<Canvas>();
@@ -36,8 +35,6 @@ public class ControllerTouchTests : IDisposable
         btn.GameObject.AddComponent<Button>().onClick.AddListener(() => clicks++);
         w.Step(0.02f);
     }
-
-    public void Dispose() => Tapvane_Manager.Reset();
 
     static RectTransform Area(Transform parent, string name, Vector2 min, Vector2 max)
     {

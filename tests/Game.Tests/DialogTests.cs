@@ -3,27 +3,17 @@ using Sunyi.Engine;
 using Xunit;
 using S = FurnitureInteractionScene;
 
-public class DialogTests : IDisposable
+public class DialogTests
 {
     static readonly Vector2 RewardAt = new(490, 470), CloseAt = new(790, 470);
     readonly ScriptedAdSdk sdk = new();
 
-    public DialogTests()
+    /// <summary>The furniture scene with its world's texts in Indonesian.</summary>
+    static S Scene()
     {
-        ResetStatics();
+        var s = new S();
         TextLang.BuildLanguange(TextLang.language.INDO);
-    }
-
-    public void Dispose() => ResetStatics();
-
-    static void ResetStatics()
-    {
-        AdsManager.Reset();
-        AdSdk.Reset();
-        NativePlugin.Reset();
-        Tools.Reset();
-        AdsSettings.Reset();
-        TextLang.Reset();
+        return s;
     }
 
     /// <summary>The ads manager with its SDK started; a rewarded ad loaded or not.</summary>
@@ -72,7 +62,7 @@ public class DialogTests : IDisposable
     [Fact]
     public void WithoutARewardedAdOnlyFindKeyIsOfferedAndTheDoorStaysLocked()
     {
-        var s = new S();
+        var s = Scene();
         Ads(s, rewardLoaded: false);
         var door = LockedDoor(s, "Door");
         var swinging = s.F.Door(0f);
@@ -103,7 +93,7 @@ public class DialogTests : IDisposable
     [Fact]
     public void EarnedRewardUnlocksAndOpensTheDoorForGood()
     {
-        var s = new S();
+        var s = Scene();
         var ads = Ads(s, rewardLoaded: true);
         var door = LockedDoor(s, "Door", missing: "Pintunya terkunci.");
 
@@ -144,7 +134,7 @@ public class DialogTests : IDisposable
     [Fact]
     public void EachOpeningReplacesTheHandlersSoTheButtonsActOnTheLatestDoor()
     {
-        var s = new S();
+        var s = Scene();
         Ads(s, rewardLoaded: true);
         var first = LockedDoor(s, "First");
         var second = LockedDoor(s, "Second");
@@ -167,7 +157,7 @@ public class DialogTests : IDisposable
     [Fact]
     public void MissingDialogIsLoggedAndTheGameIsNotPaused()
     {
-        var s = new S();
+        var s = Scene();
         var door = LockedDoor(s, "Door");
         s.World.Destroy(s.Dialog);
         s.F.Frames(1);

@@ -141,8 +141,8 @@ public class DoorTests
     public void ForceDoorSetsStateLabelAndBuildingSound(bool startOpen, bool forceOpen, bool enabled, string? caution,
         bool expectOpen, string expectLabel, string[] expectSounds)
     {
-        TextLang.BuildLanguange(TextLang.language.INDO);
         var f = new FurnitureFixture();
+        TextLang.BuildLanguange(TextLang.language.INDO);
         var building = f.Building();
         var door = f.Door(0f, building: building);
         if (startOpen) { door.activate(); f.Frames(8); }

@@ -33,8 +33,6 @@ public sealed class FlowFixture : ServicesTest
     /// <param name="adsOn">the stored ads switch is on, so the scripted SDK starts and its ads can load</param>
     public FlowFixture(int level = 0, int packages = 0, bool adsOn = false)
     {
-        TextLang.Reset();
-        SaveSystem.Reset();
         Constant.CurrentLevelScene = level;
         Packages = packages;
         if (adsOn) World.Prefs.SetString(AdsManager.AdmobEnableKey, "ON");
@@ -146,8 +144,6 @@ public sealed class FlowFixture : ServicesTest
     public override void Dispose()
     {
         Log.Dispose();
-        TextLang.Reset();
-        SaveSystem.Reset();
         base.Dispose();
     }
 }

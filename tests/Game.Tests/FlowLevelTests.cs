@@ -11,30 +11,16 @@ public class FlowLevelTests : IDisposable
 
     public FlowLevelTests()
     {
-        Reset();
+        world = GameBoot.CreateWorld();
         LaunchOptions.NoAds = true;
         LaunchOptions.Seed = 12345;
         LaunchOptions.Level = 1;
-        world = GameBoot.CreateWorld();
         GameBoot.Start(world);
-    }
-
-    static void Reset()
-    {
-        Constant.Reset();
-        TextLang.Reset();
-        SaveSystem.Reset();
-        AdsManager.Reset();
-        RandomService.Reset();
-        LaunchOptions.NoAds = false;
-        LaunchOptions.Seed = null;
-        LaunchOptions.Level = null;
     }
 
     public void Dispose()
     {
         log.Dispose();
-        Reset();
         try { Directory.Delete(world.Application.PersistentDataPath, true); } catch (IOException) { }
     }
 

@@ -10,10 +10,6 @@ public class FlowSceneTests : IDisposable
 
     public FlowSceneTests()
     {
-        Constant.Reset();
-        TextLang.Reset();
-        SaveSystem.Reset();
-        AdsManager.Reset();
         world = GameBoot.CreateWorld();
         world.Scenes.LoadNow("FlowTest");
         world.RunSeconds(3.2f);
@@ -22,9 +18,6 @@ public class FlowSceneTests : IDisposable
     public void Dispose()
     {
         log.Dispose();
-        Constant.Reset();
-        TextLang.Reset();
-        SaveSystem.Reset();
         try { Directory.Delete(world.Application.PersistentDataPath, true); } catch (IOException) { }
     }
 

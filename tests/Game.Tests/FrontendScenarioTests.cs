@@ -98,9 +98,12 @@ public class FrontendScenarioTests : ScenarioTest
     [Fact]
     public void A_build_with_no_switch_address_sends_no_request_and_goes_on_without_ads()
     {
-        AdsSettings.Reset(); // the shipped settings, not the tests' address
-        NativePlugin.Tools = new DesktopNativeTools { HostNetwork = () => true };
-        Boot(adsOn: false);
+        Boot(adsOn: false, set: () =>
+        {
+            // the shipped settings, not the tests' address
+            AdsSettings.Configure(key => GameBoot.Settings.Get(key));
+            NativePlugin.Tools = new DesktopNativeTools { HostNetwork = () => true };
+        });
         Until(() => Shown("PrivacyDialog") is not null, what: "the privacy dialog");
         Assert.Equal("", AdsSettings.RemoteSwitch);
         Assert.Equal("", game.Prefs.GetString(AdsManager.AdmobEnableKey, "x"));

@@ -109,8 +109,6 @@ public class GhostTests : ScenarioTest
         // the first run's player goes, so the second run's is the one the kit finds
         game.Destroy(Player);
         Frames();
-        ServicesState.Reset();
-        Constant.Reset();
         var without = PlayToTheJumpscare(keepHer: false);
         Assert.Equal(without.sections, with.sections);
         Assert.Equal(without.countdown, with.countdown);

@@ -5,11 +5,8 @@ using Xunit;
 namespace Game.Tests;
 
 /// <summary>The shipped manager and item prefabs, played with the desktop keys in a small room.</summary>
-public class InteractContentTests : IDisposable
+public class InteractContentTests
 {
-    // the level's language, as every level starts
-    public void Dispose() => TextLang.BuildLanguange(TextLang.language.INDO);
-
     sealed class Room
     {
         public readonly World World = GameBoot.CreateWorld();

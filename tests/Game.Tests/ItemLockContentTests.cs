@@ -19,8 +19,6 @@ public class ItemLockContentTests
         try { SurveyLocks(level, new LevelSurvey(world), log); }
         finally
         {
-            RandomService.Reset();
-            Constant.Reset();
             try { Directory.Delete(world.Application.PersistentDataPath, recursive: true); } catch (IOException) { }
         }
     }

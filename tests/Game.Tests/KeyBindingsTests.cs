@@ -104,9 +104,7 @@ public class KeyBindingsTests : ScenarioTest
         // a new run from the same data folder
         var data = game.Application.PersistentDataPath;
         game.Application.Quit();
-        LaunchOptions.Level = 1;
-        game = GameBoot.CreateWorld(new ApplicationPaths(data, ApplicationPaths.FindContentDir()));
-        GameBoot.Start(game);
+        Boot(level: 1, paths: new ApplicationPaths(data, ApplicationPaths.FindContentDir()));
         WaitForScene("Level1");
         EnterLevel();
         bool lit = MainPlayer.isFlashlight;

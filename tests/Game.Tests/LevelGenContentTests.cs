@@ -13,14 +13,11 @@ public class LevelGenContentTests : IDisposable
 
     public LevelGenContentTests()
     {
-        RandomService.Reset();
         survey = new LevelSurvey(world);
     }
 
     public void Dispose()
     {
-        RandomService.Reset();
-        Constant.Reset();
     }
 
     public static TheoryData<int> Levels() => [.. Enumerable.Range(1, 10)];

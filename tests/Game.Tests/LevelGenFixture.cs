@@ -16,17 +16,12 @@ sealed class LevelGenFixture : IDisposable
 
     public LevelGenFixture()
     {
-        RandomService.Reset();
-        Constant.Reset();
-        LaunchOptions.Seed = null;
         World.Scenes.Register("Level1", BuildScene);
         World.Scenes.Loaded += _ => SceneLoads++;
     }
 
     public void Dispose()
     {
-        RandomService.Reset();
-        Constant.Reset();
     }
 
     /// <summary>A 2 m wide piece of <paramref name="length"/> along +z from its origin, bounds inset by 6.25 cm (exact in binary, so touching tests are exact).</summary>

@@ -4,10 +4,10 @@ using Xunit;
 
 namespace LevelGenerator.Scripts.Tests;
 
-public class LevelGenRandomTests : IDisposable
+public class LevelGenRandomTests
 {
-    public LevelGenRandomTests() { RandomService.Reset(); LaunchOptions.Seed = null; }
-    public void Dispose() { RandomService.Reset(); LaunchOptions.Seed = null; }
+    // the sequence is this world's
+    readonly Sunyi.Engine.World world = new();
 
     [Theory]
     [InlineData(-5, false)]
@@ -74,8 +74,8 @@ public class LevelGenRandomTests : IDisposable
     {
         LaunchOptions.Seed = 31337;
         Assert.Equal(31337, RandomService.Seed);
-        RandomService.Reset();
-        LaunchOptions.Seed = null;
+        // another world has its own sequence, seeded afresh without a launch seed
+        _ = new Sunyi.Engine.World();
         int a = RandomService.Seed;
         Assert.NotEqual(int.MaxValue, a);
     }

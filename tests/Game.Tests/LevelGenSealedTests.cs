@@ -14,12 +14,8 @@ public class LevelGenSealedTests : IDisposable
 {
     readonly World world = GameBoot.CreateWorld();
 
-    public LevelGenSealedTests() => RandomService.Reset();
-
     public void Dispose()
     {
-        RandomService.Reset();
-        Constant.Reset();
         try { Directory.Delete(world.Application.PersistentDataPath, recursive: true); } catch (IOException) { }
     }
 

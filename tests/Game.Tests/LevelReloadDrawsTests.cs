@@ -40,7 +40,7 @@ public partial class LevelReloadDrawsTests : ScenarioTest
         var scratch = GameBoot.CreateWorld();
         try
         {
-            RandomService.Reset();
+            LaunchOptions.Seed = Seed;
             LaunchOptions.Draws = builds[1].draws;
             scratch.Scenes.LoadNow("Level1");
             scratch.Step(Frame);
@@ -49,7 +49,6 @@ public partial class LevelReloadDrawsTests : ScenarioTest
         }
         finally
         {
-            LaunchOptions.Draws = 0;
             try { Directory.Delete(scratch.Application.PersistentDataPath, recursive: true); } catch (IOException) { }
         }
     }

@@ -59,7 +59,8 @@ public class NativeBridgeTests : ServicesTest
     [Fact]
     public void Without_a_current_activity_native_calls_fail_to_the_caller()
     {
-        NativePlugin.Reset();
+        // a world no scene object has attached yet
+        _ = new World();
         NativePlugin.Tools = native;
         Assert.Throws<InvalidOperationException>(() => Tools.checkNetwork());
         AdsManager._ShowAndroidToastMessage("nothing happens"); // no activity: no toast, no error

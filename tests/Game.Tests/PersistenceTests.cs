@@ -8,14 +8,11 @@ public class PersistenceTests : IDisposable
 
     public PersistenceTests()
     {
-        SaveSystem.Reset();
         SaveSystem.Init(world.Application.PersistentDataPath);
     }
 
     public void Dispose()
     {
-        SaveSystem.Reset();
-        Constant.Reset();
         try { Directory.Delete(world.Application.PersistentDataPath, true); } catch (IOException) { }
     }
 
@@ -77,7 +74,6 @@ public class PersistenceTests : IDisposable
     [Fact]
     public void First_run_defaults()
     {
-        Constant.Reset();
         Assert.Equal(1, world.Prefs.GetInt(Constant.SaveKey, 1));
         Assert.Equal(0, Constant.CurrentLevelScene);
         Assert.Equal(50, Constant.currentLevelSize);

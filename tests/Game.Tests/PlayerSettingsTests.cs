@@ -30,10 +30,7 @@ public class PlayerSettingsTests : ScenarioTest
         var data = game.Application.PersistentDataPath;
         game.Application.Quit();
         game.Prefs.Save();
-        TextLang.Reset();
-        LaunchOptions.Level = 1;
-        game = GameBoot.CreateWorld(new ApplicationPaths(data, ApplicationPaths.FindContentDir()));
-        GameBoot.Start(game);
+        Boot(level: 1, paths: new ApplicationPaths(data, ApplicationPaths.FindContentDir()), brightnessSet: false);
         WaitForScene("Level1");
         EnterLevel();
     }
@@ -65,9 +62,17 @@ public class PlayerSettingsTests : ScenarioTest
         Press("WindowSizeRow");
         Assert.Equal("1600 × 900", Caption("WindowSizeRow"));
         Row("FieldOfViewRow").GetComponent<Slider>()!.value = 100f;
-        Row("RenderScaleRow").GetComponent<Slider>()!.value = 0.5f;
+        // no window told it of a software renderer: the scale does not adapt until asked
+        Assert.Equal("OFF", Caption("AdaptiveScaleRow"));
+        Press("AdaptiveScaleRow");
+        Assert.Equal("ON", Caption("AdaptiveScaleRow"));
         var display = DisplaySettings.Of(game);
-        Assert.Equal((1600, 900, true, 0.5f), (display.Width, display.Height, display.VSync, display.RenderScale));
+        Assert.Equal(((float?)null, (bool?)true), (display.RenderScale, display.AdaptiveScale));
+        // a fixed scale turns adapting off again
+        Row("RenderScaleRow").GetComponent<Slider>()!.value = 0.5f;
+        Frames();
+        Assert.Equal("OFF", Caption("AdaptiveScaleRow"));
+        Assert.Equal((1600, 900, true, 0.5f, (bool?)false), (display.Width, display.Height, display.VSync, display.RenderScale, display.AdaptiveScale));
 
         RestartIntoLevel1();
         var s = PlayerSettings.Of(game);
@@ -157,8 +162,7 @@ public class PlayerSettingsTests : ScenarioTest
             case int i: prefs.SetInt(key, i); break;
         }
         prefs.Save();
-        game = GameBoot.CreateWorld(new ApplicationPaths(data, ApplicationPaths.FindContentDir()));
-        GameBoot.Start(game);
+        Boot(level: 1, paths: new ApplicationPaths(data, ApplicationPaths.FindContentDir()), brightnessSet: false);
         WaitForScene("Level1");
         EnterLevel();
 

@@ -19,21 +19,21 @@ public abstract class ScenarioTest : ServicesTest
 
     /// <summary>
     /// Boots the shipped content; <paramref name="level"/> starts that level directly (as --level does).
-    /// <paramref name="ads"/> replaces the filled test ads (see <see cref="DesktopAds"/>).
+    /// <paramref name="ads"/> replaces the filled test ads (see <see cref="DesktopAds"/>); <paramref name="set"/> runs
+    /// on the new world (its current one) before the first scene; <paramref name="paths"/> gives a data folder of
+    /// an earlier run.
     /// </summary>
     /// <paramref name="brightnessSet"/> false leaves the data folder of a very first start, so the brightness page comes first.
-    protected World Boot(int? level = null, bool adsOn = true, int seed = Seed, IAdSdk? ads = null, bool brightnessSet = true)
+    protected World Boot(int? level = null, bool adsOn = true, int seed = Seed, IAdSdk? ads = null, Action? set = null, ApplicationPaths? paths = null, bool brightnessSet = true)
     {
-        TextLang.Reset();
-        SaveSystem.Reset();
-        RandomService.Reset();
+        game = GameBoot.CreateWorld(paths);
+        // what the command line and the platform would give, set on the game's own world
+        SetServices();
         LaunchOptions.Seed = seed;
         LaunchOptions.Level = level;
-        TouchControlsVisibility.Reset();
-        Tapvane.Tapvane_Manager.Reset();
         AdSdk.Current = ads ?? DesktopAds(AdsMode.Fill);
         NativePlugin.AlertDialogBridge = new DesktopAlertDialogBridge();
-        game = GameBoot.CreateWorld();
+        set?.Invoke();
         game.Random.InitState(seed);
         if (adsOn) game.Prefs.SetString(AdsManager.AdmobEnableKey, "ON");
         if (brightnessSet) game.Prefs.SetFloat(PlayerSettings.GammaKey, PlayerSettings.DefaultGamma);
@@ -73,6 +73,7 @@ public abstract class ScenarioTest : ServicesTest
     /// </summary>
     protected static int SeedWhere(Func<World, bool> has, int tries = 40)
     {
+        var outer = World.CurrentOrNull;
         var scratch = GameBoot.CreateWorld();
         try
         {
@@ -90,7 +91,8 @@ public abstract class ScenarioTest : ServicesTest
         }
         finally
         {
-            RandomService.Reset();
+            // the test's own world is the current one again
+            outer?.MakeCurrent();
             try { Directory.Delete(scratch.Application.PersistentDataPath, recursive: true); } catch (IOException) { }
         }
         Assert.Fail($"no seed from {Seed} to {Seed + tries - 1} builds such a level 1");
@@ -100,13 +102,6 @@ public abstract class ScenarioTest : ServicesTest
     public override void Dispose()
     {
         log.Dispose();
-        LaunchOptions.Seed = null;
-        LaunchOptions.Level = null;
-        LaunchOptions.Touch = false;
-        TouchControlsVisibility.Reset();
-        RandomService.Reset();
-        TextLang.Reset();
-        SaveSystem.Reset();
         var data = game?.Application.PersistentDataPath;
         base.Dispose();
         if (data is not null) try { Directory.Delete(data, recursive: true); } catch (IOException) { }
@@ -275,11 +270,7 @@ public abstract class ScenarioTest : ServicesTest
     /// <summary>Turns the body and the camera toward <paramref name="aim"/>, then runs two frames.</summary>
     protected void Aim(Vector3 aim)
     {
-        var look = aim - Eye.Position;
-        float yaw = MathF.Atan2(look.X, look.Z) / MathUtil.Deg2Rad;
-        float pitch = -MathF.Atan2(look.Y, new Vector2(look.X, look.Z).Length()) / MathUtil.Deg2Rad;
-        Player.Transform.LocalRotation = MathUtil.Euler(0, yaw, 0);
-        Eye.LocalRotation = MathUtil.Euler(pitch, 0, 0);
+        Player.GetComponent<FirstPersonController>()!.Face(aim);
         Frames(2);
     }
 

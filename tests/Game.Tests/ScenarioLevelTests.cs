@@ -259,8 +259,7 @@ public class ScenarioLevelTests : ScenarioTest
     [Fact]
     public void With_the_touch_controls_up_the_pause_button_and_the_game_over_buttons_take_a_tap()
     {
-        LaunchOptions.Touch = true;
-        Boot(level: 1);
+        Boot(level: 1, set: () => LaunchOptions.Touch = true);
         Until(() => !Game.loadingScreen!.ActiveSelf, what: "the level to be accepted");
         Touch(game.Find("CurrentTask")!.Transform.Find("Panel/Confirm")!.GameObject);
         Assert.True(TouchControlsVisibility.Shown);

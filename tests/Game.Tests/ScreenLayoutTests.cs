@@ -160,8 +160,7 @@ public class ScreenLayoutTests : ScenarioTest
     [InlineData(TextLang.language.ENG)]
     public void The_level_head_up_display_with_touch_controls_the_pause_screen_and_the_journal(TextLang.language language)
     {
-        LaunchOptions.Touch = true;
-        Boot(level: 1);
+        Boot(level: 1, set: () => LaunchOptions.Touch = true);
         PlayerSettings.Of(game).SetLanguage(language);
         PlayerSettings.Of(game).SetSwitch(PlayerSettings.CaptionsKey, true);
         EnterLevel(confirmBriefing: false);

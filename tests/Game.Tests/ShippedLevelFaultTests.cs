@@ -44,8 +44,7 @@ public class ShippedLevelFaultTests : ScenarioTest
     [Fact]
     public void A_touch_layout_edited_after_the_briefing_is_saved_whole_and_placed_again_in_the_next_level()
     {
-        LaunchOptions.Touch = true;
-        Boot(level: 1);
+        Boot(level: 1, set: () => LaunchOptions.Touch = true);
         EnterLevel();
         Seconds(1.1f); // the controls record themselves a second after they are shown
         var names = game.FindObjectsOfType<MobileUIButton>().Select(b => b.Name).Order().ToArray();

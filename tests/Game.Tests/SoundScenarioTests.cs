@@ -256,8 +256,6 @@ public class SoundScenarioTests : ScenarioTest
     {
         game.Destroy(Player);
         Frames();
-        ServicesState.Reset();
-        Constant.Reset();
     }
 
     [Fact]

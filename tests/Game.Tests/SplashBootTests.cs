@@ -6,9 +6,16 @@ public class SplashBootTests : ServicesTest
 {
     World game = null!;
 
-    World Boot(ApplicationPaths? paths = null)
+    /// <summary>The shipped game with the test's ad SDK and native library (unless <paramref name="standIns"/> is false: the desktop ones), after <paramref name="set"/> on its world.</summary>
+    World Boot(Action? set = null, bool standIns = true)
     {
-        game = GameBoot.CreateWorld(paths);
+        game = GameBoot.CreateWorld();
+        if (standIns)
+        {
+            AdSdk.Current = sdk;
+            NativePlugin.Tools = native;
+        }
+        set?.Invoke();
         AdsSettings.Configure(k => k == AdsSettings.RemoteSwitchKey ? "http://switch.test/ads.txt" : GameBoot.Settings.Get(k));
         if (!game.Scenes.Exists("Level1")) game.Scenes.Register("Level1", w => w.CreateObject("Level1Stand-in"));
         GameBoot.Start(game);
@@ -32,8 +39,7 @@ public class SplashBootTests : ServicesTest
     [Fact]
     public void First_run_splash_consent_home_and_level_one()
     {
-        NativePlugin.AlertDialogBridge = new DesktopAlertDialogBridge();
-        Boot();
+        Boot(() => NativePlugin.AlertDialogBridge = new DesktopAlertDialogBridge());
         Assert.Equal("Splash", game.Scenes.ActiveScene);
         game.Step(0.02f);
         native.Answer("ON");
@@ -82,11 +88,8 @@ public class SplashBootTests : ServicesTest
     [Fact]
     public void Offline_the_network_dialog_returns_every_ten_seconds_and_the_skip_listener_still_reaches_the_menu()
     {
-        LaunchOptions.AdsMode = "offline";
-        NativePlugin.Reset();
-        AdSdk.Reset();
         using var log = Log.Capture();
-        Boot();
+        Boot(() => LaunchOptions.AdsMode = "offline", standIns: false);
         Assert.IsType<DesktopNativeTools>(NativePlugin.Tools);
         game.Step(0.02f);
         game.Step(0.02f); // the network test's answer comes through the main-thread queue

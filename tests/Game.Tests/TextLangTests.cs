@@ -1,13 +1,32 @@
 using System.Reflection;
 using Xunit;
 
-public class TextLangTests : IDisposable
+public class TextLangTests
 {
-    public TextLangTests() => TextLang.Reset();
-    public void Dispose() => TextLang.Reset();
+    // the table is the current world's: a fresh one has every entry empty
+    readonly Sunyi.Engine.World world = new();
 
-    static string?[] All() => typeof(TextLang).GetFields(BindingFlags.Public | BindingFlags.Static)
-        .Where(f => f.FieldType == typeof(string)).Select(f => (string?)f.GetValue(null)).ToArray();
+    static string?[] All() => typeof(TextLang).GetProperties(BindingFlags.Public | BindingFlags.Static)
+        .Where(p => p.PropertyType == typeof(string)).Select(p => (string?)p.GetValue(null)).ToArray();
+
+    [Fact]
+    public void Every_entry_is_held_by_the_world()
+    {
+        // a plain static field would be one text for every world of the process
+        Assert.DoesNotContain(typeof(TextLang).GetFields(BindingFlags.Public | BindingFlags.Static), f => f.FieldType == typeof(string));
+        Assert.True(All().Length > 50);
+        TextLang.BuildLanguange(TextLang.language.ENG);
+        var other = new Sunyi.Engine.World();
+        Assert.Null(TextLang.crowbar);
+        TextLang.BuildLanguange(TextLang.language.INDO);
+        world.MakeCurrent();
+        Assert.Equal("Crowbar", TextLang.crowbar);
+        Assert.True(TextLang.TryRead("crowbar", out var english));
+        Assert.Equal("Crowbar", english);
+        other.MakeCurrent();
+        Assert.True(TextLang.TryRead("crowbar", out var indonesian));
+        Assert.Equal("Linggis", indonesian);
+    }
 
     [Fact]
     public void Entries_are_null_before_the_first_build()

@@ -3,14 +3,11 @@ using Sunyi.Engine;
 using Tapvane;
 using Xunit;
 
-public class TouchControlsPlayerTests : IDisposable
+public class TouchControlsPlayerTests
 {
     readonly World w = BareWorld.New();
     readonly Sprite crouchIcon = new("toggleCrouch", 1, 1, new byte[4]);
     readonly Sprite walkIcon = new("toggleWalk", 1, 1, new byte[4]);
-
-    public TouchControlsPlayerTests() => Tapvane_Manager.Reset();
-    public void Dispose() => Tapvane_Manager.Reset();
 
     (InputMobile glue, FirstPersonController fpc) Rig()
     {

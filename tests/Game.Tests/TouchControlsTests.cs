@@ -3,19 +3,16 @@ using Sunyi.Engine;
 using Tapvane;
 using Xunit;
 
-public class TouchControlsTests : IDisposable
+public class TouchControlsTests
 {
     readonly World w = BareWorld.New();
     readonly ButtonsData layout = new();
 
     public TouchControlsTests()
     {
-        Tapvane_Manager.Reset();
         w.Resources.Add(SaveLocationSettings.buttonDataPath, layout);
         w.Input.ScreenSize = new Vector2(1280, 720);
     }
-
-    public void Dispose() => Tapvane_Manager.Reset();
 
     GameObject Canvas()
     {

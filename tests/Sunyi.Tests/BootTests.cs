@@ -3,25 +3,16 @@ using Xunit;
 
 namespace Sunyi.Tests;
 
+/// <summary>A process's settings can be overridden from its environment, which every world made meanwhile reads.</summary>
+[CollectionDefinition("environment", DisableParallelization = true)]
+public sealed class EnvironmentCollection;
+
+[Collection("environment")]
 public sealed class BootTests : IDisposable
 {
     readonly string root = Path.Combine(Path.GetTempPath(), "sunyi-boot-" + Guid.NewGuid().ToString("N")[..12]);
 
-    public BootTests()
-    {
-        LaunchOptions.Level = null;
-        Constant.Reset();
-        AdsManager.Reset();
-    }
-
-    public void Dispose()
-    {
-        LaunchOptions.Level = null;
-        Environment.SetEnvironmentVariable("SUNYI_APPLICATION_ID", null);
-        Constant.Configure(GameBoot.DefaultApplicationId);
-        Constant.Reset();
-        AdsManager.Reset();
-    }
+    public void Dispose() => Environment.SetEnvironmentVariable("SUNYI_APPLICATION_ID", null);
 
     ApplicationPaths Paths(params (string Path, string Text)[] files)
     {
@@ -63,8 +54,9 @@ public sealed class BootTests : IDisposable
     public void MissingScenesAreLoggedAndTheBootGoesOn()
     {
         using var log = Log.Capture();
+        var world = GameBoot.CreateWorld(Paths());
         LaunchOptions.Level = 4;
-        var world = GameBoot.Boot(Paths());
+        GameBoot.Start(world);
         Assert.Equal("", world.Scenes.ActiveScene);
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Scene 'Splash' is missing", StringComparison.Ordinal));
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Scene 'Level4' is missing", StringComparison.Ordinal));

@@ -98,9 +98,10 @@ public sealed class FlashlightGlareTests
 
     public static void FaceWall(int level, int seed)
     {
+        var w = GameBoot.CreateWorld();
         LaunchOptions.Level = level;
         LaunchOptions.Seed = seed;
-        var w = GameBoot.Boot();
+        GameBoot.Start(w);
         var probeObject = w.CreateObject("WallProbe");
         w.DontDestroyOnLoad(probeObject);
         var probe = probeObject.AddComponent<WallProbe>();

@@ -27,7 +27,7 @@ if (options is null || rest.Contains("--max-reloads"))
     return 2;
 }
 
-// the game keeps process-wide state, so runs go in parallel in child processes, each taking the next job
+// runs go in parallel in child processes (a run that hangs or crashes takes only its own), each taking the next job
 var jobs = new System.Collections.Concurrent.ConcurrentQueue<(int, int)>(
     options.Levels.SelectMany(l => Enumerable.Range(firstSeed, options.Seeds).Select(s => (l, s))));
 int total = jobs.Count, done = 0;

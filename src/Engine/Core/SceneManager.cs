@@ -61,6 +61,7 @@ public sealed class SceneManager(World world)
     /// <summary>Loads a scene right now (for the first scene, tools and tests).</summary>
     public void LoadNow(string name)
     {
+        world.MakeCurrent();
         if (Load(name) is not null) ApplyPendingLoad();
     }
 

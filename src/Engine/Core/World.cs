@@ -35,6 +35,7 @@ public sealed partial class World
         UI = new UISystem(this);
         Resources = new Resources();
         Content = new ContentLoader(this);
+        MakeCurrent();
     }
 
     public Clock Time { get; } = new();
@@ -70,6 +71,7 @@ public sealed partial class World
     /// <summary>Runs one frame that took <paramref name="realDelta"/> seconds of real time.</summary>
     public void Step(float realDelta)
     {
+        MakeCurrent();
         var t = Time;
         if (FrameStarting is { } starting) realDelta = starting(this, realDelta);
         realDelta = Math.Clamp(realDelta, 0f, 0.25f);
@@ -318,6 +320,7 @@ public sealed partial class World
     {
         if (c.created || c.GameObject.IsTemplate) return;
         if (batchDepth > 0) { deferredCreates.Add(c); return; }
+        MakeCurrent();
         c.created = true;
         if (!c.registered) RegisterHooks(c);
         Call(c, Hook.Create);

@@ -1,13 +1,19 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Sunyi.Engine;
 
 /// <summary>A camera's view volume as six planes, for culling bounds before they are drawn.</summary>
+/// <remarks>The planes are held in the value itself: the renderer makes one every frame and must not allocate.</remarks>
 public readonly struct Frustum
 {
-    readonly Vector4[] planes;
+    [InlineArray(6)]
+    struct Planes { Vector4 first; }
 
-    Frustum(Vector4[] planes) => this.planes = planes;
+    readonly Planes planes;
+    readonly bool set;
+
+    Frustum(in Planes planes) { this.planes = planes; set = true; }
 
     /// <summary>The view volume of a camera at a position and rotation (engine axes: +Z forward).</summary>
     public static Frustum Of(Vector3 position, Quaternion rotation, float fovYDegrees, float aspect, float near, float far)
@@ -22,14 +28,16 @@ public readonly struct Frustum
         var nb = Vector3.Normalize(fwd * tanY + up);
         var nt = Vector3.Normalize(fwd * tanY - up);
         static Vector4 P(Vector3 n, Vector3 p) => new(n, -Vector3.Dot(n, p));
-        return new Frustum([P(nl, position), P(nr, position), P(nb, position), P(nt, position),
-            P(fwd, position + fwd * near), P(-fwd, position + fwd * far)]);
+        var planes = new Planes();
+        planes[0] = P(nl, position); planes[1] = P(nr, position); planes[2] = P(nb, position); planes[3] = P(nt, position);
+        planes[4] = P(fwd, position + fwd * near); planes[5] = P(-fwd, position + fwd * far);
+        return new Frustum(planes);
     }
 
     /// <summary>False when the box lies wholly outside one plane.</summary>
     public bool Intersects(Bounds b)
     {
-        if (planes is null) return true;
+        if (!set) return true;
         foreach (var p in planes)
         {
             var n = new Vector3(p.X, p.Y, p.Z);

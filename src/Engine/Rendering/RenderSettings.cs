@@ -33,12 +33,25 @@ public sealed class RenderSettings : Component
     public float heartbeat;
     /// <summary>What a full <see cref="heartbeat"/> adds to <see cref="vignette"/>.</summary>
     public float heartbeatVignette = 1.6f;
+    /// <summary>
+    /// The flashlight's full-strength core as a share of its half-angle: from there to the rim of the cone its
+    /// light softens to a faint spill.
+    /// </summary>
+    public float flashlightInnerCone = 0.45f;
+    /// <summary>Metres a highlighted object's glow stands out from its surfaces.</summary>
+    public float highlightWidth = 0.012f;
 
     /// <summary>The player's brightness: the final colour is raised to 1 / gamma (1 = as drawn, above 1 brighter); set by the game.</summary>
     public float gamma = 1f;
 
-    /// <summary>The look of a scene that has no settings of its own.</summary>
-    public static readonly RenderSettings Default = new();
+    /// <summary>
+    /// The look of a scene that has no settings of its own: these defaults with no fog, no distance limit and no
+    /// vignette. The renderer reads it as it reads a scene's settings; nothing may change it.
+    /// </summary>
+    public static readonly RenderSettings Default = new()
+    {
+        fogColor = Color.Black, fogDensity = 0f, fogDistance = 0f, vignette = 0f, heartbeatVignette = 0f,
+    };
 
     /// <summary>The vignette in force: the scene's, tightened by the heartbeat.</summary>
     public float VignetteNow => vignette + heartbeatVignette * Math.Clamp(heartbeat, 0f, 1f);

@@ -84,9 +84,15 @@ public sealed class UISystem(World world)
     {
         var go = root.GameObject;
         if (!go.ActiveSelf) return;
-        foreach (var c in go.Components)
+        // by index: a foreach over the read-only lists boxes an enumerator per object, every frame
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
             if (c.Enabled && (c is Graphic || c is Slider { DrawsOwnTrack: true })) into.Add(c);
-        foreach (var child in root.Children) CollectDrawn(child, into);
+        }
+        var children = root.Children;
+        for (int i = 0; i < children.Count; i++) CollectDrawn(children[i], into);
     }
 
     /// <summary>Every button's click, before its own handlers run (the game hangs its click sound here).</summary>

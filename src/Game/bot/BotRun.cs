@@ -1,4 +1,3 @@
-using LevelGenerator.Scripts.Helpers;
 using Sunyi.Engine;
 
 /// <summary>How one bot run of a level ended.</summary>
@@ -12,7 +11,7 @@ public sealed record BotRunResult(int Level, int Seed, bool Won, string? Loss, d
 /// <summary>
 /// One headless run of a level by the bot, with frames as fast as the CPU allows, recorded as it goes so a lost
 /// run can be replayed with --replay. The game starts as `--level N --seed S --no-ads --bot` starts it.
-/// The game keeps process-wide state: runs in one process go one after the other.
+/// Each run's game state is its own world's, so runs in one process may go side by side (one thread each).
 /// </summary>
 public static class BotRun
 {
@@ -48,7 +47,6 @@ public static class BotRun
         }
         finally
         {
-            ResetProcessState();
             try { Directory.Delete(paths.DataDir, recursive: true); } catch (IOException) { }
         }
     }
@@ -66,41 +64,22 @@ public static class BotRun
         }
         finally
         {
-            ResetProcessState();
             try { Directory.Delete(paths.DataDir, recursive: true); } catch (IOException) { }
         }
     }
 
     static (World, ApplicationPaths) Boot(ReplayFile file)
     {
-        ResetProcessState();
+        var paths = ApplicationPaths.ForTests();
+        Directory.CreateDirectory(paths.DataDir);
+        if (file.Prefs is { } prefs) File.WriteAllText(Path.Combine(paths.DataDir, "prefs.json"), prefs);
+        var world = GameBoot.CreateWorld(paths);
         LaunchOptions.Level = file.Level;
         LaunchOptions.Seed = file.Seed;
         LaunchOptions.NoAds = file.NoAds;
         LaunchOptions.AdsMode = file.Ads;
         LaunchOptions.Touch = file.Touch;
         LaunchOptions.Headless = true;
-        var paths = ApplicationPaths.ForTests();
-        Directory.CreateDirectory(paths.DataDir);
-        if (file.Prefs is { } prefs) File.WriteAllText(Path.Combine(paths.DataDir, "prefs.json"), prefs);
-        return (GameBoot.CreateWorld(paths), paths);
-    }
-
-    /// <summary>Back to the state a fresh process has, so that each run starts as the executable would.</summary>
-    public static void ResetProcessState()
-    {
-        ServicesState.Reset();
-        Constant.Reset();
-        TextLang.Reset();
-        SaveSystem.Reset();
-        RandomService.Reset();
-        TouchControlsVisibility.Reset();
-        Tapvane.Tapvane_Manager.Reset();
-        LaunchOptions.Level = null;
-        LaunchOptions.Seed = null;
-        LaunchOptions.NoAds = false;
-        LaunchOptions.AdsMode = null;
-        LaunchOptions.Touch = false;
-        LaunchOptions.Headless = false;
+        return (world, paths);
     }
 }

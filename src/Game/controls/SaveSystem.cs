@@ -16,8 +16,14 @@ public static class SaveSystem
 
     static readonly string Library = typeof(CustomizableButtons).Assembly.FullName!;
 
-    /// <summary>The data folder the one-argument forms use.</summary>
-    public static string DataFolder { get; set; } = ApplicationPaths.DefaultDataDir();
+    sealed class State { public string DataFolder = ApplicationPaths.DefaultDataDir(); }
+
+    /// <summary>The data folder the one-argument forms use (the current world's).</summary>
+    public static string DataFolder
+    {
+        get => World.Current.Get<State>().DataFolder;
+        set => World.Current.Get<State>().DataFolder = value;
+    }
 
     public static string PathIn(string dataFolder) => dataFolder + SaveLocationSettings.savePath;
 

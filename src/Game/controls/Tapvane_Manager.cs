@@ -5,8 +5,14 @@ namespace Tapvane;
 /// <summary>The touch-controls overlay: switches the layout edit mode, in which the controls ignore play touches.</summary>
 public class Tapvane_Manager : Component
 {
-    /// <summary>Layout edit mode; one per process, off at start, kept across scene loads.</summary>
-    public static bool editMode;
+    sealed class State { public bool editMode; }
+
+    /// <summary>Layout edit mode; one per run (its world), off at start, kept across scene loads.</summary>
+    public static bool editMode
+    {
+        get => World.Current.Get<State>().editMode;
+        set => World.Current.Get<State>().editMode = value;
+    }
 
     public GameObject? resizeSlider;
     public Text? editButtonText;
@@ -39,7 +45,4 @@ public class Tapvane_Manager : Component
         resizeSlider?.SetActive(true);
         if (editButtonText != null) editButtonText.text = "Exit Layout Edit Mode";
     }
-
-    /// <summary>Back to the process-start state (tests).</summary>
-    public static void Reset() => editMode = false;
 }

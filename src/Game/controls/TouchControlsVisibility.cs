@@ -6,19 +6,23 @@ using Sunyi.Engine;
 /// </summary>
 public class TouchControlsVisibility : Component
 {
-    /// <summary>Whether the on-screen controls are up; the first-person controller leaves the cursor free while they are.</summary>
-    public static bool Shown { get; set; }
+    sealed class State { public bool shown, decided; }
 
-    static bool decided;
+    static State S => World.Current.Get<State>();
+
+    /// <summary>Whether the on-screen controls are up (in the current world); the first-person controller leaves the cursor free while they are.</summary>
+    public static bool Shown { get => S.shown; set => S.shown = value; }
+
     Canvas? canvas;
 
     protected override void OnCreate()
     {
         canvas = GetComponent<Canvas>();
-        if (!decided)
+        var s = World.Get<State>();
+        if (!s.decided)
         {
             // the first level of the run decides from the command line; later levels keep the player's choice
-            decided = true;
+            s.decided = true;
             Shown = LaunchOptions.Touch;
         }
         Apply();
@@ -39,12 +43,5 @@ public class TouchControlsVisibility : Component
     void Apply()
     {
         if (canvas != null && canvas.Enabled != Shown) canvas.Enabled = Shown;
-    }
-
-    /// <summary>Back to the process-start state (tests).</summary>
-    public static void Reset()
-    {
-        decided = false;
-        Shown = false;
     }
 }

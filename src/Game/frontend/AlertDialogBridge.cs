@@ -46,8 +46,17 @@ public class AlertDialogBridge
             Show(read.Result, null, "Continue", "Decline", onClickEvent);
     }
 
-    /// <summary>Where the notice is read: off the main thread; tests read it at once, so its dialog comes at a known frame.</summary>
-    internal static Func<Func<Task<string>>, Task<string>> RunRead = static read => Task.Run(read);
+    /// <summary>Where the notice is read in a world that sets no other place: off the main thread (tests read it at once, so its dialog comes at a known frame).</summary>
+    internal static Func<Func<Task<string>>, Task<string>> DefaultRunRead = static read => Task.Run(read);
+
+    sealed class State { public Func<Func<Task<string>>, Task<string>>? runRead; }
+
+    /// <summary>Where this world reads the notice.</summary>
+    internal static Func<Func<Task<string>>, Task<string>> RunRead
+    {
+        get => World.Current.Get<State>().runRead ?? DefaultRunRead;
+        set => World.Current.Get<State>().runRead = value;
+    }
 
     /// <summary>Only local file addresses are read; the notice ships with the game.</summary>
     static Task<string> ReadUrl(string address)

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using Sunyi.Engine;
 
 /// <summary>
@@ -22,6 +21,7 @@ public sealed class PlayerSettings
     public const string WindowSizeKey = "WindowSize";
     public const string VSyncKey = "VSync";
     public const string RenderScaleKey = "RenderScale";
+    public const string AdaptiveScaleKey = "AdaptiveScale";
 
     public const float MinFieldOfView = 60f, MaxFieldOfView = 110f, DefaultFieldOfView = 65f;
     public const float MinGamma = 0.5f, MaxGamma = 2f, DefaultGamma = 1f;
@@ -29,13 +29,19 @@ public sealed class PlayerSettings
     /// <summary>The window sizes the settings offer, the first the default.</summary>
     public static readonly IReadOnlyList<string> WindowSizes = ["1280x720", "1600x900", "1920x1080", "1024x576", "800x600"];
 
-    static readonly ConditionalWeakTable<World, PlayerSettings> worlds = new();
+    /// <summary>The world's slot for its settings, loaded on first use.</summary>
+    sealed class Held { public PlayerSettings? Value; }
 
     readonly World world;
 
     PlayerSettings(World world) => this.world = world;
 
-    public static PlayerSettings Of(World world) => worlds.GetValue(world, Load);
+    public static PlayerSettings Of(World world)
+    {
+        var held = world.Get<Held>();
+        if (held.Value is { } s) return s;
+        lock (held) return held.Value ??= Load(world);
+    }
 
     public TextLang.language Language { get; private set; } = TextLang.language.INDO;
     public float FieldOfView { get; private set; } = DefaultFieldOfView;
@@ -50,6 +56,10 @@ public sealed class PlayerSettings
     public string WindowSize { get; private set; } = WindowSizes[0];
     public bool VSync { get; private set; }
     public float RenderScale { get; private set; } = DefaultRenderScale;
+    /// <summary>The player moved the render scale: it is fixed, and the scale does not adapt.</summary>
+    public bool RenderScaleFixed { get; private set; }
+    /// <summary>The adaptive render scale as the player chose it; null: not chosen, so on with a software renderer.</summary>
+    public bool? AdaptiveScale { get; private set; }
 
     /// <summary>The brightness has been set once (the first start's calibration is done or skipped).</summary>
     public bool GammaChosen => world.Prefs.HasKey(GammaKey);
@@ -70,6 +80,9 @@ public sealed class PlayerSettings
         s.FieldOfView = s.ReadRange(FieldOfViewKey, MinFieldOfView, MaxFieldOfView, DefaultFieldOfView);
         s.Gamma = s.ReadRange(GammaKey, MinGamma, MaxGamma, DefaultGamma);
         s.RenderScale = s.ReadRange(RenderScaleKey, MinRenderScale, MaxRenderScale, DefaultRenderScale);
+        if (p.HasKey(AdaptiveScaleKey)) s.AdaptiveScale = s.ReadSwitch(AdaptiveScaleKey, false);
+        // a stored scale that was read as it was stored fixes it, unless adapting was chosen after
+        s.RenderScaleFixed = p.HasKey(RenderScaleKey) && s.AdaptiveScale != true;
         s.InvertLook = s.ReadSwitch(InvertLookKey, false);
         s.HeadBob = s.ReadSwitch(HeadBobKey, true);
         s.CameraShake = s.ReadSwitch(CameraShakeKey, true);
@@ -120,7 +133,17 @@ public sealed class PlayerSettings
 
     public void SetFieldOfView(float degrees) { FieldOfView = Math.Clamp(degrees, MinFieldOfView, MaxFieldOfView); world.Prefs.SetFloat(FieldOfViewKey, FieldOfView); Changed(); }
     public void SetGamma(float gamma) { Gamma = Math.Clamp(gamma, MinGamma, MaxGamma); world.Prefs.SetFloat(GammaKey, Gamma); Changed(); }
-    public void SetRenderScale(float scale) { RenderScale = Math.Clamp(scale, MinRenderScale, MaxRenderScale); world.Prefs.SetFloat(RenderScaleKey, RenderScale); Changed(); }
+
+    /// <summary>A fixed render scale, which turns the adaptive one off.</summary>
+    public void SetRenderScale(float scale)
+    {
+        RenderScale = Math.Clamp(scale, MinRenderScale, MaxRenderScale);
+        RenderScaleFixed = true;
+        AdaptiveScale = false;
+        world.Prefs.SetFloat(RenderScaleKey, RenderScale);
+        world.Prefs.SetInt(AdaptiveScaleKey, 0);
+        Changed();
+    }
 
     /// <summary>The window size at <paramref name="index"/> of <see cref="WindowSizes"/> (wrapping round).</summary>
     public void SetWindowSize(int index)
@@ -135,6 +158,7 @@ public sealed class PlayerSettings
     {
         InvertLookKey => InvertLook, HeadBobKey => HeadBob, CameraShakeKey => CameraShake, ShowFpsKey => ShowFps,
         CaptionsKey => Captions, GentleScareKey => GentleScare, FullscreenKey => Fullscreen, VSyncKey => VSync,
+        AdaptiveScaleKey => AdaptsScale,
         _ => throw new ArgumentException($"PlayerSettings: '{key}' is no on/off setting", nameof(key)),
     };
 
@@ -150,6 +174,11 @@ public sealed class PlayerSettings
             case GentleScareKey: GentleScare = on; break;
             case FullscreenKey: Fullscreen = on; break;
             case VSyncKey: VSync = on; break;
+            case AdaptiveScaleKey:
+                AdaptiveScale = on;
+                // adapting frees the scale the player had fixed
+                if (on) { RenderScaleFixed = false; world.Prefs.DeleteKey(RenderScaleKey); RenderScale = DefaultRenderScale; }
+                break;
             default: throw new ArgumentException($"PlayerSettings: '{key}' is no on/off setting", nameof(key));
         }
         world.Prefs.SetInt(key, on ? 1 : 0);
@@ -157,7 +186,10 @@ public sealed class PlayerSettings
     }
 
     public static bool IsSwitch(string key) => key is InvertLookKey or HeadBobKey or CameraShakeKey or ShowFpsKey
-        or CaptionsKey or GentleScareKey or FullscreenKey or VSyncKey;
+        or CaptionsKey or GentleScareKey or FullscreenKey or VSyncKey or AdaptiveScaleKey;
+
+    /// <summary>Whether the 3D view's scale adapts: as chosen, else on with a software renderer while the scale is not fixed.</summary>
+    public bool AdaptsScale => AdaptiveScale ?? (!RenderScaleFixed && DisplaySettings.Of(world).SoftwareRenderer);
 
     void Changed()
     {
@@ -168,7 +200,7 @@ public sealed class PlayerSettings
     void PushDisplay()
     {
         var (w, h) = ParseSize(WindowSize);
-        DisplaySettings.Of(world).Set(Fullscreen, w, h, VSync, RenderScale);
+        DisplaySettings.Of(world).Set(Fullscreen, w, h, VSync, RenderScaleFixed ? RenderScale : null, AdaptiveScale);
     }
 
     static (int, int) ParseSize(string size)

@@ -21,8 +21,14 @@ public class SplashScreen : Component
     /// <summary>Real seconds the splash waits for ad results before it goes on without them (offline, no fill).</summary>
     public float adsWaitLimit = 10f;
 
-    /// <summary>Handlers of the privacy dialog's answer.</summary>
-    public static event Action<int>? onClickEvent;
+    sealed class Handlers { public Action<int>? onClickEvent; }
+
+    /// <summary>Handlers of the privacy dialog's answer (the current world's).</summary>
+    public static event Action<int>? onClickEvent
+    {
+        add => Sunyi.Engine.World.Current.Get<Handlers>().onClickEvent += value;
+        remove => Sunyi.Engine.World.Current.Get<Handlers>().onClickEvent -= value;
+    }
 
     public bool IsLoading => isLoading;
     public int AdCount => adCount;
@@ -108,7 +114,7 @@ public class SplashScreen : Component
     {
         onClickEvent -= onClickDialogPrivacy;
         onClickEvent += onClickDialogPrivacy;
-        StartSequence(new AlertDialogBridge().copyPath("/privacy.html", onClickEvent));
+        StartSequence(new AlertDialogBridge().copyPath("/privacy.html", World.Get<Handlers>().onClickEvent));
     }
 
     /// <summary>The dialog's answer: 1 declines and quits, anything else records the consent. Needs nothing of the splash.</summary>
@@ -130,7 +136,4 @@ public class SplashScreen : Component
         yield return Wait.Seconds(1);
         World.Scenes.LoadAsync("HomeScene");
     }
-
-    /// <summary>Back to the state at process start (tests).</summary>
-    public static void Reset() => onClickEvent = null;
 }

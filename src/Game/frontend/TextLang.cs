@@ -1,158 +1,177 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
+using Sunyi.Engine;
 
-/// <summary>The bilingual text table: one call picks the language and fills every entry.</summary>
+/// <summary>The bilingual text table: one call picks the language and fills every entry. The texts are the current world's.</summary>
 public static class TextLang
 {
+    /// <summary>One world's texts by entry name; an entry not filled yet is absent.</summary>
+    sealed class Texts : Dictionary<string, string?>
+    {
+        public Texts() : base(StringComparer.Ordinal) { }
+
+        public int Version;
+        public language Language = language.INDO;
+    }
+
+    static string? Get([CallerMemberName] string entry = "") => World.Current.Get<Texts>().GetValueOrDefault(entry);
+
+    static void Set(string? value, [CallerMemberName] string entry = "") => World.Current.Get<Texts>()[entry] = value;
+
+    static PropertyInfo? Entry(string entry) =>
+        typeof(TextLang).GetProperty(entry, BindingFlags.Public | BindingFlags.Static) is { PropertyType: var t } p && t == typeof(string) ? p : null;
+
 #pragma warning disable CS8981 // the enumeration keeps the name the rest of the game knows
     public enum language { INDO = 0, ENG = 1 }
 #pragma warning restore CS8981
 
-    public static string? door_open;
-    public static string? door_close;
-    public static string? door_locked;
-    public static string? door_blocked;
-    public static string? open;
-    public static string? close;
-    public static string? execute;
-    public static string? turn_on;
-    public static string? turn_off;
-    public static string? hide_here;
-    public static string? missing_obj;
-    public static string? place_here;
-    public static string? missing_handle;
-    public static string? key_office_room;
-    public static string? key_meeting_room;
-    public static string? key_room;
-    public static string? crowbar;
-    public static string? lighter;
-    public static string? radio;
-    public static string? talisman;
-    public static string? battery;
-    public static string? metal_lock;
-    public static string? well_handle;
-    public static string? lost_battery;
-    public static string? candle_lightup;
-    public static string? the_moon;
-    public static string? door_gate;
-    public static string? gate_exit;
-    public static string? lever_main;
-    public static string? lever_exit;
+    public static string? door_open { get => Get(); set => Set(value); }
+    public static string? door_close { get => Get(); set => Set(value); }
+    public static string? door_locked { get => Get(); set => Set(value); }
+    public static string? door_blocked { get => Get(); set => Set(value); }
+    public static string? open { get => Get(); set => Set(value); }
+    public static string? close { get => Get(); set => Set(value); }
+    public static string? execute { get => Get(); set => Set(value); }
+    public static string? turn_on { get => Get(); set => Set(value); }
+    public static string? turn_off { get => Get(); set => Set(value); }
+    public static string? hide_here { get => Get(); set => Set(value); }
+    public static string? missing_obj { get => Get(); set => Set(value); }
+    public static string? place_here { get => Get(); set => Set(value); }
+    public static string? missing_handle { get => Get(); set => Set(value); }
+    public static string? key_office_room { get => Get(); set => Set(value); }
+    public static string? key_meeting_room { get => Get(); set => Set(value); }
+    public static string? key_room { get => Get(); set => Set(value); }
+    public static string? crowbar { get => Get(); set => Set(value); }
+    public static string? lighter { get => Get(); set => Set(value); }
+    public static string? radio { get => Get(); set => Set(value); }
+    public static string? talisman { get => Get(); set => Set(value); }
+    public static string? battery { get => Get(); set => Set(value); }
+    public static string? metal_lock { get => Get(); set => Set(value); }
+    public static string? well_handle { get => Get(); set => Set(value); }
+    public static string? lost_battery { get => Get(); set => Set(value); }
+    public static string? candle_lightup { get => Get(); set => Set(value); }
+    public static string? the_moon { get => Get(); set => Set(value); }
+    public static string? door_gate { get => Get(); set => Set(value); }
+    public static string? gate_exit { get => Get(); set => Set(value); }
+    public static string? lever_main { get => Get(); set => Set(value); }
+    public static string? lever_exit { get => Get(); set => Set(value); }
     // the screens around play: game over, the hint lines, the level list
-    public static string? game_over_title;
-    public static string? game_over_reason;
-    public static string? game_over_continue;
-    public static string? game_over_restart;
-    public static string? game_over_menu;
-    public static string? key_hints;
-    public static string? pause_keys;
+    public static string? game_over_title { get => Get(); set => Set(value); }
+    public static string? game_over_reason { get => Get(); set => Set(value); }
+    public static string? game_over_continue { get => Get(); set => Set(value); }
+    public static string? game_over_restart { get => Get(); set => Set(value); }
+    public static string? game_over_menu { get => Get(); set => Set(value); }
+    public static string? key_hints { get => Get(); set => Set(value); }
+    public static string? pause_keys { get => Get(); set => Set(value); }
     /// <summary>A format: {0} is the level to finish first.</summary>
-    public static string? level_locked;
+    public static string? level_locked { get => Get(); set => Set(value); }
 
-    /// <summary>Counts the builds, so that a label shown on screen sees a change of language cheaply.</summary>
-    public static int Version { get; private set; }
+    /// <summary>Counts this world's builds, so that a label shown on screen sees a change of language cheaply.</summary>
+    public static int Version => World.Current.Get<Texts>().Version;
 
-    /// <summary>The language of the last build (Indonesian before any).</summary>
-    public static language Current { get; private set; }
+    /// <summary>The language of this world's last build (Indonesian before any).</summary>
+    public static language Current => World.Current.Get<Texts>().Language;
 
     // the controls page of the settings
-    public static string? settings_controls;
-    public static string? settings_change;
-    public static string? settings_back;
-    public static string? bind_title;
-    public static string? bind_move_forward;
-    public static string? bind_move_back;
-    public static string? bind_move_left;
-    public static string? bind_move_right;
-    public static string? bind_sprint;
-    public static string? bind_crouch;
-    public static string? bind_jump;
-    public static string? bind_interact;
-    public static string? bind_toss;
-    public static string? bind_slot;
-    public static string? bind_flashlight;
-    public static string? bind_pause;
-    public static string? bind_press_key;
-    public static string? bind_listening;
-    public static string? bind_taken;
-    public static string? bind_kept;
-    public static string? bind_done;
-    public static string? bind_reset;
-    public static string? bind_reset_done;
-    public static string? bind_why_arrows;
-    public static string? bind_why_menus;
-    public static string? bind_why_damage;
-    public static string? bind_why_fullscreen;
-    public static string? bind_gamepad;
+    public static string? settings_controls { get => Get(); set => Set(value); }
+    public static string? settings_change { get => Get(); set => Set(value); }
+    public static string? settings_back { get => Get(); set => Set(value); }
+    public static string? bind_title { get => Get(); set => Set(value); }
+    public static string? bind_move_forward { get => Get(); set => Set(value); }
+    public static string? bind_move_back { get => Get(); set => Set(value); }
+    public static string? bind_move_left { get => Get(); set => Set(value); }
+    public static string? bind_move_right { get => Get(); set => Set(value); }
+    public static string? bind_sprint { get => Get(); set => Set(value); }
+    public static string? bind_crouch { get => Get(); set => Set(value); }
+    public static string? bind_jump { get => Get(); set => Set(value); }
+    public static string? bind_interact { get => Get(); set => Set(value); }
+    public static string? bind_toss { get => Get(); set => Set(value); }
+    public static string? bind_slot { get => Get(); set => Set(value); }
+    public static string? bind_flashlight { get => Get(); set => Set(value); }
+    public static string? bind_pause { get => Get(); set => Set(value); }
+    public static string? bind_press_key { get => Get(); set => Set(value); }
+    public static string? bind_listening { get => Get(); set => Set(value); }
+    public static string? bind_taken { get => Get(); set => Set(value); }
+    public static string? bind_kept { get => Get(); set => Set(value); }
+    public static string? bind_done { get => Get(); set => Set(value); }
+    public static string? bind_reset { get => Get(); set => Set(value); }
+    public static string? bind_reset_done { get => Get(); set => Set(value); }
+    public static string? bind_why_arrows { get => Get(); set => Set(value); }
+    public static string? bind_why_menus { get => Get(); set => Set(value); }
+    public static string? bind_why_damage { get => Get(); set => Set(value); }
+    public static string? bind_why_fullscreen { get => Get(); set => Set(value); }
+    public static string? bind_gamepad { get => Get(); set => Set(value); }
 
     // the menus, the settings, the splash, the level's screens and the captions
-    public static string? menu_subtitle;
-    public static string? menu_play;
-    public static string? menu_settings;
-    public static string? menu_exit;
-    public static string? menu_home;
-    public static string? menu_levels;
-    public static string? levels_title;
-    public static string? settings_volume;
-    public static string? settings_sensitivity;
-    public static string? settings_language;
-    public static string? language_name;
-    public static string? settings_fov;
-    public static string? settings_invert;
-    public static string? settings_head_bob;
-    public static string? settings_shake;
-    public static string? settings_fps;
-    public static string? settings_brightness;
-    public static string? settings_calibrate;
-    public static string? settings_captions;
-    public static string? settings_gentle;
-    public static string? settings_fullscreen;
-    public static string? settings_window;
-    public static string? settings_vsync;
-    public static string? settings_render_scale;
-    public static string? setting_on;
-    public static string? setting_off;
-    public static string? calib_title;
-    public static string? calib_hint;
-    public static string? calib_done;
-    public static string? calib_skip;
-    public static string? splash_wait;
-    public static string? splash_loading;
-    public static string? splash_moment;
-    public static string? splash_continue;
-    public static string? pause_title;
-    public static string? pause_resume;
-    public static string? victory_title;
-    public static string? victory_next;
-    public static string? victory_again;
-    public static string? loading;
-    public static string? find_packages;
-    public static string? jumpscare_in;
-    public static string? task_title;
-    public static string? task_text;
-    public static string? task_ok;
-    public static string? hide_wardrobe;
-    public static string? hide_locker;
-    public static string? read_note;
-    public static string? read_again;
-    public static string? dialog_find_key;
-    public static string? dialog_break_door;
-    public static string? caption_heartbeat;
-    public static string? caption_scream;
-    public static string? caption_door_open;
-    public static string? caption_door_close;
-    public static string? caption_door_locked;
-    public static string? caption_door_break;
-    public static string? caption_drawer;
-    public static string? caption_cabinet;
-    public static string? caption_radio;
-    public static string? caption_pickup;
-    public static string? caption_package;
-    public static string? caption_hum;
-    public static string? caption_laugh;
-    public static string? caption_sob;
-    public static string? caption_steps;
-    public static string? caption_hide;
-    public static string? caption_unhide;
+    public static string? menu_subtitle { get => Get(); set => Set(value); }
+    public static string? menu_play { get => Get(); set => Set(value); }
+    public static string? menu_settings { get => Get(); set => Set(value); }
+    public static string? menu_exit { get => Get(); set => Set(value); }
+    public static string? menu_home { get => Get(); set => Set(value); }
+    public static string? menu_levels { get => Get(); set => Set(value); }
+    public static string? levels_title { get => Get(); set => Set(value); }
+    public static string? settings_volume { get => Get(); set => Set(value); }
+    public static string? settings_sensitivity { get => Get(); set => Set(value); }
+    public static string? settings_language { get => Get(); set => Set(value); }
+    public static string? language_name { get => Get(); set => Set(value); }
+    public static string? settings_fov { get => Get(); set => Set(value); }
+    public static string? settings_invert { get => Get(); set => Set(value); }
+    public static string? settings_head_bob { get => Get(); set => Set(value); }
+    public static string? settings_shake { get => Get(); set => Set(value); }
+    public static string? settings_fps { get => Get(); set => Set(value); }
+    public static string? settings_brightness { get => Get(); set => Set(value); }
+    public static string? settings_calibrate { get => Get(); set => Set(value); }
+    public static string? settings_captions { get => Get(); set => Set(value); }
+    public static string? settings_gentle { get => Get(); set => Set(value); }
+    public static string? settings_fullscreen { get => Get(); set => Set(value); }
+    public static string? settings_window { get => Get(); set => Set(value); }
+    public static string? settings_vsync { get => Get(); set => Set(value); }
+    public static string? settings_render_scale { get => Get(); set => Set(value); }
+    public static string? settings_adaptive_scale { get => Get(); set => Set(value); }
+    public static string? setting_on { get => Get(); set => Set(value); }
+    public static string? setting_off { get => Get(); set => Set(value); }
+    public static string? calib_title { get => Get(); set => Set(value); }
+    public static string? calib_hint { get => Get(); set => Set(value); }
+    public static string? calib_done { get => Get(); set => Set(value); }
+    public static string? calib_skip { get => Get(); set => Set(value); }
+    public static string? splash_wait { get => Get(); set => Set(value); }
+    public static string? splash_loading { get => Get(); set => Set(value); }
+    public static string? splash_moment { get => Get(); set => Set(value); }
+    public static string? splash_continue { get => Get(); set => Set(value); }
+    public static string? pause_title { get => Get(); set => Set(value); }
+    public static string? pause_resume { get => Get(); set => Set(value); }
+    public static string? victory_title { get => Get(); set => Set(value); }
+    public static string? victory_next { get => Get(); set => Set(value); }
+    public static string? victory_again { get => Get(); set => Set(value); }
+    public static string? loading { get => Get(); set => Set(value); }
+    public static string? find_packages { get => Get(); set => Set(value); }
+    public static string? jumpscare_in { get => Get(); set => Set(value); }
+    public static string? task_title { get => Get(); set => Set(value); }
+    public static string? task_text { get => Get(); set => Set(value); }
+    public static string? task_ok { get => Get(); set => Set(value); }
+    public static string? hide_wardrobe { get => Get(); set => Set(value); }
+    public static string? hide_locker { get => Get(); set => Set(value); }
+    public static string? read_note { get => Get(); set => Set(value); }
+    public static string? read_again { get => Get(); set => Set(value); }
+    public static string? dialog_find_key { get => Get(); set => Set(value); }
+    public static string? dialog_break_door { get => Get(); set => Set(value); }
+    public static string? caption_heartbeat { get => Get(); set => Set(value); }
+    public static string? caption_scream { get => Get(); set => Set(value); }
+    public static string? caption_door_open { get => Get(); set => Set(value); }
+    public static string? caption_door_close { get => Get(); set => Set(value); }
+    public static string? caption_door_locked { get => Get(); set => Set(value); }
+    public static string? caption_door_break { get => Get(); set => Set(value); }
+    public static string? caption_drawer { get => Get(); set => Set(value); }
+    public static string? caption_cabinet { get => Get(); set => Set(value); }
+    public static string? caption_radio { get => Get(); set => Set(value); }
+    public static string? caption_pickup { get => Get(); set => Set(value); }
+    public static string? caption_package { get => Get(); set => Set(value); }
+    public static string? caption_hum { get => Get(); set => Set(value); }
+    public static string? caption_laugh { get => Get(); set => Set(value); }
+    public static string? caption_sob { get => Get(); set => Set(value); }
+    public static string? caption_steps { get => Get(); set => Set(value); }
+    public static string? caption_hide { get => Get(); set => Set(value); }
+    public static string? caption_unhide { get => Get(); set => Set(value); }
 
     /// <summary>Rewrites every entry in <paramref name="lang"/>; an unknown language changes nothing.</summary>
     public static void BuildLanguange(language lang)
@@ -160,8 +179,9 @@ public static class TextLang
         int i = (int)lang;
         if (i is < 0 or > 1)
             throw new ArgumentOutOfRangeException(nameof(lang), i, "TextLang: no texts for language " + i);
-        Version++;
-        Current = lang;
+        var texts = World.Current.Get<Texts>();
+        texts.Version++;
+        texts.Language = lang;
 
         door_open = Pick(i, "Buka pintu", "Open");
         door_close = Pick(i, "Tutup pintu", "Close");
@@ -266,6 +286,7 @@ public static class TextLang
         settings_window = Pick(i, "Ukuran jendela", "Window size");
         settings_vsync = Pick(i, "VSync", "VSync");
         settings_render_scale = Pick(i, "Skala render", "Render scale");
+        settings_adaptive_scale = Pick(i, "Skala render adaptif", "Adaptive render scale");
         setting_on = Pick(i, "NYALA", "ON");
         setting_off = Pick(i, "MATI", "OFF");
         calib_title = Pick(i, "KECERAHAN", "BRIGHTNESS");
@@ -323,17 +344,8 @@ public static class TextLang
     /// <summary>The entry named <paramref name="entry"/>; false when the table has no such entry.</summary>
     public static bool TryRead(string entry, out string? text)
     {
-        var field = typeof(TextLang).GetField(entry, BindingFlags.Public | BindingFlags.Static);
-        text = field?.FieldType == typeof(string) ? (string?)field.GetValue(null) : null;
-        return field?.FieldType == typeof(string);
-    }
-
-    /// <summary>Every entry back to empty, as at program start (tests).</summary>
-    public static void Reset()
-    {
-        foreach (var f in typeof(TextLang).GetFields(BindingFlags.Public | BindingFlags.Static))
-            if (f.FieldType == typeof(string)) f.SetValue(null, null);
-        Current = language.INDO;
-        Version++;
+        var p = Entry(entry);
+        text = p is null ? null : (string?)p.GetValue(null);
+        return p is not null;
     }
 }

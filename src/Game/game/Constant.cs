@@ -1,31 +1,36 @@
-/// <summary>Process-wide settings that survive scene loads.</summary>
+using Sunyi.Engine;
+
+/// <summary>Settings of the run that survive scene loads; held by the current world.</summary>
 public static class Constant
 {
-    /// <summary>Identifier of the application (a build setting); the privacy key derives from it.</summary>
-    public static string ApplicationIdentifier { get; private set; } = "id.sunyi.game";
+    sealed class State
+    {
+        public string ApplicationIdentifier = GameBoot.DefaultApplicationId;
+        public int TotalLevelToComplete;
+        public string SaveKey = "level";
+        public int CurrentLevelScene;
+        public bool ShowRate;
+        public string IsPrivacyAgree = GameBoot.DefaultApplicationId + "_privacy";
+        public int currentLevelSize = 50;
+    }
 
-    public static int TotalLevelToComplete = 0;
-    public static string SaveKey = "level";
-    public static int CurrentLevelScene = 0;
-    public static bool ShowRate = false;
-    public static string IsPrivacyAgree = ApplicationIdentifier + "_privacy";
-    public static int currentLevelSize = 50;
+    static State S => World.Current.Get<State>();
+
+    /// <summary>Identifier of the application (a build setting); the privacy key derives from it.</summary>
+    public static string ApplicationIdentifier => S.ApplicationIdentifier;
+
+    public static int TotalLevelToComplete { get => S.TotalLevelToComplete; set => S.TotalLevelToComplete = value; }
+    public static string SaveKey { get => S.SaveKey; set => S.SaveKey = value; }
+    public static int CurrentLevelScene { get => S.CurrentLevelScene; set => S.CurrentLevelScene = value; }
+    public static bool ShowRate { get => S.ShowRate; set => S.ShowRate = value; }
+    public static string IsPrivacyAgree { get => S.IsPrivacyAgree; set => S.IsPrivacyAgree = value; }
+    public static int currentLevelSize { get => S.currentLevelSize; set => S.currentLevelSize = value; }
 
     /// <summary>Sets the application identifier (from the build settings) before first use.</summary>
     public static void Configure(string applicationIdentifier)
     {
-        ApplicationIdentifier = applicationIdentifier;
-        IsPrivacyAgree = applicationIdentifier + "_privacy";
-    }
-
-    /// <summary>Back to the values at process start (tests).</summary>
-    public static void Reset()
-    {
-        TotalLevelToComplete = 0;
-        SaveKey = "level";
-        CurrentLevelScene = 0;
-        ShowRate = false;
-        IsPrivacyAgree = ApplicationIdentifier + "_privacy";
-        currentLevelSize = 50;
+        var s = S;
+        s.ApplicationIdentifier = applicationIdentifier;
+        s.IsPrivacyAgree = applicationIdentifier + "_privacy";
     }
 }

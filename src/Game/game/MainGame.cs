@@ -31,7 +31,14 @@ public partial class MainGame : Component
     public Slider? volumeSlider;
     public Slider? sensitivitySlider;
     public FirstPersonController? firstPersonController;
-    public static string itemFindString = "Find Packages";
+    sealed class Texts { public string itemFindString = "Find Packages"; }
+
+    /// <summary>The counter's words before the numbers (the current world's).</summary>
+    public static string itemFindString
+    {
+        get => Sunyi.Engine.World.Current.Get<Texts>().itemFindString;
+        set => Sunyi.Engine.World.Current.Get<Texts>().itemFindString = value;
+    }
     public Text? fpsText;
     public Text? jumpscareText;
     public float deltaTime;

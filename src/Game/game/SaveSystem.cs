@@ -8,19 +8,18 @@ public static class SaveSystem
     /// <summary>A saved game is a few dozen bytes; anything far larger is not ours.</summary>
     const long MaxFileBytes = 64 * 1024;
 
-    static string? savedPath;
+    sealed class State { public string? savedPath; }
+
+    static State S => World.Current.Get<State>();
 
     /// <summary>The library name written into the file: the game assembly's full name.</summary>
     public static string LibraryName { get; } = typeof(GameData).Assembly.FullName!;
 
     /// <summary>Where the file lives; set once, by <see cref="Init"/>, before first use.</summary>
-    public static string path => savedPath ?? throw new InvalidOperationException("SaveSystem: the data folder is not known yet");
+    public static string path => S.savedPath ?? throw new InvalidOperationException("SaveSystem: the data folder is not known yet");
 
-    /// <summary>Computes the file's place from the data folder, once per process; later calls keep the first.</summary>
-    public static void Init(string persistentDataPath) => savedPath ??= Path.Combine(persistentDataPath, FileName);
-
-    /// <summary>Forgets the place (tests point it at their own folder).</summary>
-    public static void Reset() => savedPath = null;
+    /// <summary>Computes the file's place from the data folder, once per world; later calls keep the first.</summary>
+    public static void Init(string persistentDataPath) => S.savedPath ??= Path.Combine(persistentDataPath, FileName);
 
     /// <summary>Replaces the file with <paramref name="data"/>. Written whole or not at all; write errors reach the caller.</summary>
     public static void SaveGame(GameData data) => AtomicFile.WriteAllBytes(path, Encode(data));

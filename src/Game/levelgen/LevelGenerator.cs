@@ -8,7 +8,7 @@ namespace LevelGenerator.Scripts;
 
 /// <summary>
 /// Grows the building of a level scene on start, in one synchronous pass, from section templates, dead ends
-/// and tag rules; a building below the process-wide minimum size is thrown away by loading the scene again.
+/// and tag rules; a building below the run's minimum size (Constant.currentLevelSize) is thrown away by loading the scene again.
 /// </summary>
 public class LevelGenerator : Component
 {

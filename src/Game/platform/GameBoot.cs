@@ -10,8 +10,8 @@ public static class GameBoot
     public const string FirstScene = "Splash";
     public const string DefaultApplicationId = "id.sunyi.game";
 
-    /// <summary>The build settings of the last world made (content/settings.yaml with SUNYI_* overrides).</summary>
-    public static GameSettings Settings { get; private set; } = GameSettings.Empty;
+    /// <summary>The build settings of the current world (content/settings.yaml with SUNYI_* overrides).</summary>
+    public static GameSettings Settings => World.Current.Content.Settings;
 
     /// <summary>
     /// A world with the game's settings, assets and content registered, and no scene loaded yet.
@@ -20,8 +20,7 @@ public static class GameBoot
     public static World CreateWorld(ApplicationPaths? paths = null)
     {
         var world = new World(paths ?? ApplicationPaths.ForTests());
-        Settings = world.Content.Settings;
-        var id = Settings.Get("applicationId");
+        var id = world.Content.Settings.Get("applicationId");
         if (string.IsNullOrWhiteSpace(id)) id = DefaultApplicationId;
         world.Application.Identifier = id;
         Constant.Configure(id);

@@ -25,10 +25,21 @@ public class AdsManager : Component
     [NonSerialized] public AdLoadedListener? interstitialLoadCall;
     [NonSerialized] public AdLoadedListener? bannerLoadCall;
     [NonSerialized] public AdLoadedListener? skipForNow;
-    public static bool _enableDebug;
+    /// <summary>The debug switch: every ads log line also shows as a toast.</summary>
+    public static bool _enableDebug { get => S.enableDebug; set => S.enableDebug = value; }
     [NonSerialized] public int intersitialCount;
     [NonSerialized] public float checkNetworkRate;
-    static AdsManager? adsManager;
+
+    /// <summary>What is one per run of the game, held by its world.</summary>
+    sealed class State
+    {
+        public AdsManager? instance;
+        public bool enableDebug;
+        public Action<IThreadPoolWorkItem>? runNetworkCheck;
+    }
+
+    static State S => Sunyi.Engine.World.Current.Get<State>();
+    static AdsManager? adsManager { get => S.instance; set => S.instance = value; }
     IInterstitialAd? interstitialAdmob;
     IRewardedAd? rewardedAdmob;
     IBannerView? bannerAdmob;
@@ -90,8 +101,15 @@ public class AdsManager : Component
 
     NetworkCheck? networkCheck;
 
-    /// <summary>Where a network check runs; tests run it at once (its answer still comes through the main-thread queue).</summary>
-    internal static Action<IThreadPoolWorkItem> RunNetworkCheck = static check => ThreadPool.UnsafeQueueUserWorkItem(check, preferLocal: false);
+    /// <summary>Where a network check runs in a world that sets no other place: the thread pool (tests run it at once).</summary>
+    internal static Action<IThreadPoolWorkItem> DefaultRunNetworkCheck = static check => ThreadPool.UnsafeQueueUserWorkItem(check, preferLocal: false);
+
+    /// <summary>Where this world's network checks run; its answer still comes through the main-thread queue.</summary>
+    internal static Action<IThreadPoolWorkItem> RunNetworkCheck
+    {
+        get => S.runNetworkCheck ?? DefaultRunNetworkCheck;
+        set => S.runNetworkCheck = value;
+    }
 
     /// <summary>
     /// The host's interface listing is slow and allocates, so it runs off the main thread; its answer comes back
@@ -121,7 +139,11 @@ public class AdsManager : Component
 
         public void Execute()
         {
-            try { online = Tools.checkNetwork(); }
+            // a pool thread carries no world of its own: the check asks the native library of this one
+            try
+            {
+                using (world.Enter()) online = Tools.checkNetwork();
+            }
             catch (Exception e) { error = e; }
             world.Post(answer);
         }
@@ -292,12 +314,5 @@ public class AdsManager : Component
         var activity = NativePlugin.currentActivity;
         if (activity is null) return;
         activity.Post(() => NativePlugin.Toast.makeText(activity, message, 0).show());
-    }
-
-    /// <summary>Back to the state at process start (tests).</summary>
-    public static void Reset()
-    {
-        adsManager = null;
-        _enableDebug = false;
     }
 }

@@ -3,21 +3,35 @@ using Sunyi.Engine;
 
 /// <summary>
 /// The game's side of the native plugin library: network test and dialog, the remote switch download,
-/// the privacy consent record and a few application utilities. All operations are static.
+/// the privacy consent record and a few application utilities. All operations are static; their state
+/// (the last component, the handlers) is held by the current world.
 /// </summary>
 public class Tools : Component
 {
     /// <summary>Answer of the remote switch download.</summary>
     public delegate void AdmobValidate(string value);
 
+    sealed class State
+    {
+        public Tools? instance;
+        public Action<int>? onClickEvent;
+        public AdmobValidate? handleAdmob;
+    }
+
+    static State S => Sunyi.Engine.World.Current.Get<State>();
+
     /// <summary>The last Tools component created.</summary>
-    public static Tools? instance;
+    public static Tools? instance { get => S.instance; set => S.instance = value; }
 
     /// <summary>Handlers of the network dialog's buttons.</summary>
-    public static event Action<int>? onClickEvent;
+    public static event Action<int>? onClickEvent
+    {
+        add => S.onClickEvent += value;
+        remove => S.onClickEvent -= value;
+    }
 
     /// <summary>Handlers of the remote switch answer; they stay attached for the run.</summary>
-    public static AdmobValidate? handleAdmob;
+    public static AdmobValidate? handleAdmob { get => S.handleAdmob; set => S.handleAdmob = value; }
 
     /// <summary>The game's side of the library's button callback.</summary>
     public class Callback(World activity) : NativeCallback(activity);
@@ -25,7 +39,7 @@ public class Tools : Component
     /// <summary>The game's side of the library's download answer: queued to the main thread, then every handler of <see cref="handleAdmob"/>.</summary>
     public class DownloadListener(World activity) : INativeDownloadListener
     {
-        public void onDownloadFile(string value) => activity.Post(() => handleAdmob?.Invoke(value));
+        public void onDownloadFile(string value) => activity.Post(() => activity.Get<State>().handleAdmob?.Invoke(value));
     }
 
     protected override void OnCreate()
@@ -42,7 +56,7 @@ public class Tools : Component
         onClickEvent -= onDialogNetwork;
         onClickEvent += onDialogNetwork;
         var activity = NativePlugin.RequireActivity();
-        var callback = new Callback(activity) { OnClickEvent = onClickEvent };
+        var callback = new Callback(activity) { OnClickEvent = S.onClickEvent };
         NativePlugin.Tools.ShowNetworkErrorClose(activity, callback);
     }
 
@@ -95,13 +109,5 @@ public class Tools : Component
         var world = NativePlugin.RequireActivity();
         foreach (var go in world.Objects.ToArray())
             if (go.Transform.Parent is null && go.Scene == currentScene) world.Destroy(go);
-    }
-
-    /// <summary>Back to the state at process start (tests).</summary>
-    public static void Reset()
-    {
-        instance = null;
-        onClickEvent = null;
-        handleAdmob = null;
     }
 }

@@ -1,29 +1,30 @@
+using Sunyi.Engine;
+
 namespace LevelGenerator.Scripts.Helpers;
 
 /// <summary>
-/// The one seeded random source of level generation. Lives for the whole process and keeps its
-/// sequence across scene loads, so a reloaded level differs unless its generator fixes a seed.
+/// The one seeded random source of level generation. Its sequence belongs to the current world and goes on
+/// across scene loads, so a reloaded level differs unless its generator fixes a seed.
 /// </summary>
 public static class RandomService
 {
-    static Random? rnd;
-    static int seed;
-    static long draws;
+    sealed class State
+    {
+        public Random? rnd;
+        public int seed;
+        public long draws;
+    }
+
+    static State S => World.Current.Get<State>();
 
     /// <summary>The seed the current sequence was started from.</summary>
-    public static int Seed
-    {
-        get { EnsureSeeded(); return seed; }
-    }
+    public static int Seed => EnsureSeeded().seed;
 
     /// <summary>
     /// How far the sequence has gone since its seed was set: one per draw (a draw over more than 2^31 values
     /// takes two steps of the sequence and counts two). <c>SetSeed(Seed, Draws)</c> returns to this very place.
     /// </summary>
-    public static long Draws
-    {
-        get { EnsureSeeded(); return draws; }
-    }
+    public static long Draws => EnsureSeeded().draws;
 
     /// <summary>Restarts the sequence from <paramref name="seed"/>.</summary>
     public static void SetSeed(int seed) => SetSeed(seed, 0);
@@ -32,12 +33,17 @@ public static class RandomService
     public static void SetSeed(int seed, long skip)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(skip);
-        RandomService.seed = seed;
-        rnd = new Random(seed);
-        draws = 0;
+        SetSeed(S, seed, skip);
+    }
+
+    static void SetSeed(State s, int seed, long skip)
+    {
+        s.seed = seed;
+        var rnd = s.rnd = new Random(seed);
+        s.draws = 0;
         // a seeded Random takes one step of its sequence for Next() as for any Next(min, max) of a small range
         for (long i = 0; i < skip; i++) rnd.Next();
-        draws = skip;
+        s.draws = skip;
     }
 
     /// <summary>One draw over 1..100; true when it is at most <paramref name="chance"/>.</summary>
@@ -47,31 +53,24 @@ public static class RandomService
     public static int GetRandom(int min, int max)
     {
         if (min > max) throw new ArgumentOutOfRangeException(nameof(min), $"min ({min}) is above max ({max})");
-        EnsureSeeded();
-        draws += (long)max - min > int.MaxValue ? 2 : 1;
+        var s = EnsureSeeded();
+        s.draws += (long)max - min > int.MaxValue ? 2 : 1;
         // Next(min, min) still consumes one sample, so every call is exactly one draw
-        return rnd!.Next(min, max);
+        return s.rnd!.Next(min, max);
     }
 
-    /// <summary>Forgets the sequence; the next use seeds afresh (tests).</summary>
-    public static void Reset()
+    static State EnsureSeeded()
     {
-        rnd = null;
-        seed = 0;
-        draws = 0;
-    }
-
-    static void EnsureSeeded()
-    {
-        if (rnd is not null) return;
+        var s = S;
+        if (s.rnd is not null) return s;
         // --seed S makes the whole run reproducible (--draws N starts it N draws in); reloads still go on along the sequence
         if (LaunchOptions.Seed is { } fixedSeed)
         {
-            SetSeed(fixedSeed, LaunchOptions.Draws);
-            return;
+            SetSeed(s, fixedSeed, LaunchOptions.Draws);
+            return s;
         }
-        rnd = new Random();
-        seed = GetRandom(int.MinValue, int.MaxValue);
-        SetSeed(seed);
+        s.rnd = new Random();
+        SetSeed(s, s.rnd.Next(int.MinValue, int.MaxValue), 0);
+        return s;
     }
 }

@@ -1,13 +1,17 @@
-/// <summary>The advertising SDK in use: the desktop stand-in unless a test or another platform sets one.</summary>
+using Sunyi.Engine;
+
+/// <summary>The advertising SDK in use: the desktop stand-in unless a test or another platform sets one on the world.</summary>
 public static class AdSdk
 {
-    static IAdSdk? current;
+    sealed class State { public IAdSdk? current; }
 
     public static IAdSdk Current
     {
-        get => current ??= new DesktopAdSdk(AdsSettings.Mode);
-        set => current = value;
+        get
+        {
+            var s = World.Current.Get<State>();
+            return s.current ??= new DesktopAdSdk(AdsSettings.Mode);
+        }
+        set => World.Current.Get<State>().current = value;
     }
-
-    public static void Reset() => current = null;
 }

@@ -73,6 +73,20 @@ public class FirstPersonController : Component
     public Transform? CameraTransform => cameraTransform;
     public float Pitch => pitch;
     public float Yaw => yaw;
+
+    /// <summary>
+    /// Turns the body and the camera toward <paramref name="point"/> at once, as tests and tools place the view;
+    /// the controller takes the new angles up at its next frame.
+    /// </summary>
+    public void Face(Vector3 point)
+    {
+        var eye = cameraTransform ?? Transform;
+        var look = point - eye.Position;
+        float toYaw = MathF.Atan2(look.X, look.Z) / MathUtil.Deg2Rad;
+        float toPitch = -MathF.Atan2(look.Y, new Vector2(look.X, look.Z).Length()) / MathUtil.Deg2Rad;
+        Transform.LocalRotation = MathUtil.Euler(0, toYaw, 0);
+        if (cameraTransform != null) cameraTransform.LocalRotation = MathUtil.Euler(toPitch, 0, 0);
+    }
     public float StandingHeight => standHeight;
     /// <summary>The camera's motion on the body; its offset is what the camera is moved from its rest place.</summary>
     public ViewMotion View => view;
