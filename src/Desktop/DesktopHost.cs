@@ -30,6 +30,12 @@ public sealed record DesktopOptions
     public bool? AdaptiveRenderScale { get; init; }
     /// <summary>The range of <see cref="RenderScale"/> that is drawn as asked (the command line accepts the same).</summary>
     public const float MinRenderScale = 0.1f, MaxRenderScale = 2f;
+    /// <summary>
+    /// The size or the render scale was not asked for (the launcher's command line left it out): the game's display
+    /// settings give it, and may change it while the window is open. Otherwise the value here wins for the run.
+    /// </summary>
+    public bool SizeFromSettings { get; init; }
+    public bool RenderScaleFromSettings { get; init; }
     /// <summary>Whether the window adapts its scale, given the GL renderer's name (see <see cref="AdaptiveRenderScale"/>).</summary>
     public bool AdaptsScale(string renderer) => RenderScale is null && (AdaptiveRenderScale ?? GlRenderer.IsSoftware(renderer));
 
@@ -232,7 +238,10 @@ internal sealed class DesktopWindow : IDisposable
     readonly AudioBackend audio;
     const int MaxTargetSize = 8192;
     RenderTexture2D target;
-    readonly AdaptiveRenderScale? adaptive;
+    int displaySeen = -1;
+    readonly string renderer;
+    float? fixedScale;
+    AdaptiveRenderScale? adaptive;
     bool quit;
     bool disposed;
 
@@ -242,13 +251,16 @@ internal sealed class DesktopWindow : IDisposable
         this.options = options;
         DesktopHost.PrepareTextures();
         DesktopHost.RouteRaylibLog();
+        var display = DisplaySettings.Of(world);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        if (display.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         DesktopHost.WatchDisplay();
         DesktopHost.KeepOnLoss = world.Prefs.Save;
         DesktopHost.Opening = true;
-        try { Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), "Sunyi"); }
+        int width = options.SizeFromSettings ? display.Width : options.Width, height = options.SizeFromSettings ? display.Height : options.Height;
+        try { Raylib.InitWindow(Math.Max(64, width), Math.Max(64, height), "Sunyi"); }
         finally { DesktopHost.Opening = false; }
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException($"The game window could not be opened on display '{Environment.GetEnvironmentVariable("DISPLAY")}'");
@@ -257,13 +269,11 @@ internal sealed class DesktopWindow : IDisposable
         GlfwEvents.Install();
         // frames are paced here, so what a frame cost is known apart from its wait
         Raylib.SetTargetFPS(0);
-        var renderer = GlRenderer.Name();
-        if (options.AdaptsScale(renderer))
-        {
-            adaptive = new AdaptiveRenderScale();
-            Log.Info($"The 3D view's scale adapts to the frame rate (renderer: {renderer})");
-        }
-        if (options.Fullscreen) ToggleFullscreen();
+        renderer = GlRenderer.Name();
+        display.SoftwareRenderer = GlRenderer.IsSoftware(renderer);
+        FollowScale(display);
+        displaySeen = display.Version;
+        if (options.Fullscreen || display.Fullscreen) ToggleFullscreen();
         gpu = new GpuResources();
         fonts = new FontCache(world.Application.ContentPath);
         if (!fonts.HasShippedFont) Log.Warning("The UI font is missing from content/fonts; text uses raylib's built-in font");
@@ -300,12 +310,13 @@ internal sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>
-    /// One frame, unpaced: input, the world's step (drawing included), sound. Returns what it cost in seconds,
+    /// One frame, unpaced: the display settings' changes, input, the world's step (drawing included), sound. Returns what it cost in seconds,
     /// which the adaptive scale weighs against the target frame rate's budget.
     /// </summary>
     internal double Frame(float dt, bool readInput = true)
     {
         long start = Stopwatch.GetTimestamp();
+        FollowDisplaySettings();
         if (readInput) input.Read(world.Input);
         world.Step(dt);
         audio.Update(world);
@@ -316,7 +327,7 @@ internal sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>The scale the 3D view is drawn at now: the fixed one, the adaptive one, or full size.</summary>
-    internal float RenderScale => Math.Clamp(options.RenderScale ?? adaptive?.Scale ?? 1f, DesktopOptions.MinRenderScale, DesktopOptions.MaxRenderScale);
+    internal float RenderScale => Math.Clamp(fixedScale ?? adaptive?.Scale ?? 1f, DesktopOptions.MinRenderScale, DesktopOptions.MaxRenderScale);
 
     internal bool AdaptsScale => adaptive is not null;
 
@@ -353,6 +364,32 @@ internal sealed class DesktopWindow : IDisposable
         else scene.Draw(w, rw, rh);
         ui.Draw(w);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>A change of the player's display settings, applied at once; what the command line gave stays for the run.</summary>
+    void FollowDisplaySettings()
+    {
+        var d = DisplaySettings.Of(world);
+        if (d.Version == displaySeen) return;
+        displaySeen = d.Version;
+        if (d.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        FollowScale(d);
+        if (!options.Fullscreen && d.Fullscreen != Raylib.IsWindowFullscreen()) ToggleFullscreen();
+        if (options.SizeFromSettings && !Raylib.IsWindowFullscreen()) Raylib.SetWindowSize(Math.Max(64, d.Width), Math.Max(64, d.Height));
+    }
+
+    /// <summary>The fixed scale, or whether it adapts: the options' rule, with the player's settings where the options leave them to those.</summary>
+    void FollowScale(DisplaySettings d)
+    {
+        var o = options.RenderScaleFromSettings ? options with { RenderScale = d.RenderScale, AdaptiveRenderScale = d.AdaptiveScale } : options;
+        fixedScale = o.RenderScale;
+        if (!o.AdaptsScale(renderer)) adaptive = null;
+        else if (adaptive is null)
+        {
+            adaptive = new AdaptiveRenderScale();
+            Log.Info($"The 3D view's scale adapts to the frame rate (renderer: {renderer})");
+        }
     }
 
     static void ToggleFullscreen()

@@ -55,7 +55,7 @@ internal sealed class LightingShader : IDisposable
         uniform vec3 uSpotColor;
         uniform vec4 uSpotParams; // 1/range², cos outer, 1 / (cos inner − cos outer), falloff
         uniform vec2 uSpotNear; // share of the light at the lens, 1 / metres until it is all there
-        uniform vec2 uFinish; // exposure knee, grain
+        uniform vec3 uFinish; // exposure knee, grain, 1 / the player's gamma
         uniform vec3 uLampPos[2];
         uniform vec3 uLampColor[2];
         uniform vec2 uLampParams[2]; // 1/range², falloff
@@ -118,6 +118,8 @@ internal sealed class LightingShader : IDisposable
             vec2 gp = gl_FragCoord.xy + fract(uTime * 7.31) * vec2(97.0, 57.0);
             float g = fract(52.9829189 * fract(dot(gp, vec2(0.06711056, 0.00583715)))) - 0.5;
             color += g * uFinish.y * (0.35 + 0.65 * min(peak, 1.0));
+            // the player's brightness, last, so the darks it lifts are the ones the eye sees
+            color = pow(max(color, vec3(0.0)), vec3(uFinish.z));
             finalColor = vec4(color, colDiffuse.a * tex.a);
         #endif
         }
@@ -165,9 +167,10 @@ internal sealed class LightingShader : IDisposable
     }
 
     public void SetScene(Vector3 viewPos, Vector3 ambient, Vector3 fogColor, float fogDensity, float time, int width, int height, float vignette,
-        float exposureKnee, float grain)
+        float exposureKnee, float grain, float gamma = 1f)
     {
-        Raylib.SetShaderValue(Shader, locFinish, new Vector2(Math.Clamp(exposureKnee, 0f, 0.99f), MathF.Max(0f, grain)), ShaderUniformDataType.Vec2);
+        float inverseGamma = 1f / Math.Clamp(float.IsFinite(gamma) ? gamma : 1f, 0.25f, 4f);
+        Raylib.SetShaderValue(Shader, locFinish, new Vector3(Math.Clamp(exposureKnee, 0f, 0.99f), MathF.Max(0f, grain), inverseGamma), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, locViewPos, viewPos, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, locAmbient, ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, locFogColor, fogColor, ShaderUniformDataType.Vec3);

@@ -14,10 +14,10 @@ public sealed class RenderHarness : IDisposable
     readonly DesktopWindow window;
 
     /// <param name="renderScale">A fixed scale, or null for the window's own rule (adaptive on a software renderer).</param>
-    public RenderHarness(World world, int width = 1280, int height = 720, float? renderScale = 1f)
+    public RenderHarness(World world, int width = 1280, int height = 720, float? renderScale = 1f, bool scaleFromSettings = false)
     {
         this.world = world;
-        window = new DesktopWindow(world, new DesktopOptions { Width = width, Height = height, RenderScale = renderScale, Hidden = true });
+        window = new DesktopWindow(world, new DesktopOptions { Width = width, Height = height, RenderScale = renderScale, RenderScaleFromSettings = scaleFromSettings, Hidden = true });
         Raylib.SetTargetFPS(0);
         world.Time.TargetFrameRate = 0;
         // one frame so the static geometry is merged and uploaded

@@ -193,10 +193,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         float vignette = look.VignetteNow;
         foreach (var v in variants)
         {
-            v.SetScene(viewPos, ambient, fogColor, look.fogDensity, time, width, height, vignette, look.exposureKnee, look.grain);
+            v.SetScene(viewPos, ambient, fogColor, look.fogDensity, time, width, height, vignette, look.exposureKnee, look.grain, look.gamma);
             v.LastMaterial = null;
         }
-        glowShader.SetScene(viewPos, ambient, fogColor, look.fogDensity, time, width, height, vignette, look.exposureKnee, look.grain);
+        glowShader.SetScene(viewPos, ambient, fogColor, look.fogDensity, time, width, height, vignette, look.exposureKnee, look.grain, look.gamma);
         glowShader.LastMaterial = null;
     }
 

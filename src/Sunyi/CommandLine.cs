@@ -17,8 +17,10 @@ sealed record CommandLine
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
-    /// <summary>A fixed scale for the 3D view (null: not given, so the window's own rule: full size, or adaptive on a software renderer).</summary>
+    /// <summary>A fixed scale for the 3D view (null: not given, so the player's settings, else the window's own rule: full size, or adaptive on a software renderer).</summary>
     public float? RenderScale { get; init; }
+    /// <summary>--width or --height given: they win over the player's display settings for the run.</summary>
+    public bool SizeGiven { get; init; }
     public string? Ads { get; init; }
     public bool NoAds { get; init; }
     public bool Touch { get; init; }
@@ -86,8 +88,8 @@ sealed record CommandLine
                     if (shot.Length == 0) throw new UsageException("--screenshot needs a file name");
                     cl = cl with { Screenshot = shot };
                     break;
-                case "--width": cl = cl with { Width = Int(arg, Value(), 160, 16384) }; break;
-                case "--height": cl = cl with { Height = Int(arg, Value(), 120, 16384) }; break;
+                case "--width": cl = cl with { Width = Int(arg, Value(), 160, 16384), SizeGiven = true }; break;
+                case "--height": cl = cl with { Height = Int(arg, Value(), 120, 16384), SizeGiven = true }; break;
                 case "--fullscreen": NoValue(); cl = cl with { Fullscreen = true }; break;
                 case "--render-scale": cl = cl with { RenderScale = Float(arg, Value(), Desktop.DesktopOptions.MinRenderScale, Desktop.DesktopOptions.MaxRenderScale) }; break;
                 case "--ads":
@@ -121,8 +123,10 @@ sealed record CommandLine
         Fullscreen = Fullscreen,
         Frames = Frames,
         ScreenshotPath = Screenshot,
-        // a scale given is fixed, and so not adaptive
+        // a scale given is fixed, and so not adaptive, for the run; else the player's settings decide
         RenderScale = RenderScale,
+        SizeFromSettings = !SizeGiven,
+        RenderScaleFromSettings = RenderScale is null,
     };
 
     static string FileName(string option, string name) =>

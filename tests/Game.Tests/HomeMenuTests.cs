@@ -42,6 +42,9 @@ public class HomeMenuTests : ServicesTest
         var volume = Child("VolumeSlider", rows).AddComponent<Slider>();
         var sens = Child("Sensitivity", rows).AddComponent<Slider>();
         Child("Controls", root);
+        Child("Brightness", root);
+        // past the first start: the brightness has been set, the menu opens on its start page
+        world.Prefs.SetFloat(PlayerSettings.GammaKey, PlayerSettings.DefaultGamma);
         var topbar = Child("Topbar", root);
         foreach (var tab in new[] { "Home", "Stage", "Tools" }) Child("Highlighted", Child(tab, topbar));
         Child("Loading", root).AddComponent<Image>();

@@ -23,7 +23,8 @@ public abstract class ScenarioTest : ServicesTest
     /// on the new world (its current one) before the first scene; <paramref name="paths"/> gives a data folder of
     /// an earlier run.
     /// </summary>
-    protected World Boot(int? level = null, bool adsOn = true, int seed = Seed, IAdSdk? ads = null, Action? set = null, ApplicationPaths? paths = null)
+    /// <paramref name="brightnessSet"/> false leaves the data folder of a very first start, so the brightness page comes first.
+    protected World Boot(int? level = null, bool adsOn = true, int seed = Seed, IAdSdk? ads = null, Action? set = null, ApplicationPaths? paths = null, bool brightnessSet = true)
     {
         game = GameBoot.CreateWorld(paths);
         // what the command line and the platform would give, set on the game's own world
@@ -35,6 +36,7 @@ public abstract class ScenarioTest : ServicesTest
         set?.Invoke();
         game.Random.InitState(seed);
         if (adsOn) game.Prefs.SetString(AdsManager.AdmobEnableKey, "ON");
+        if (brightnessSet) game.Prefs.SetFloat(PlayerSettings.GammaKey, PlayerSettings.DefaultGamma);
         GameBoot.Start(game);
         return game;
     }

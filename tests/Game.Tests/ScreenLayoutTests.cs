@@ -120,10 +120,13 @@ public class ScreenLayoutTests : ScenarioTest
 
     void NothingOffItsPlace() => Assert.True(problems.Count == 0, string.Join("\n", problems));
 
-    [Fact]
-    public void The_splash_and_every_page_of_the_home_menu()
+    [Theory]
+    [InlineData(TextLang.language.INDO)]
+    [InlineData(TextLang.language.ENG)]
+    public void The_splash_and_every_page_of_the_home_menu(TextLang.language language)
     {
-        Boot(adsOn: false);
+        Boot(adsOn: false, brightnessSet: false);
+        PlayerSettings.Of(game).SetLanguage(language);
         Frames();
         Check("splash, waiting");
         native.Answer("ON");
@@ -134,6 +137,8 @@ public class ScreenLayoutTests : ScenarioTest
         Check("splash, ready");
         Click(Shown("Skip")!);
         WaitForScene("HomeScene");
+        Check("home, brightness at the first start");
+        Click(Shown("Brightness")!.Transform.Find("Done")!.GameObject);
         Check("home, interstitial");
         CloseInterstitial();
         Check("home, start page");
@@ -145,13 +150,19 @@ public class ScreenLayoutTests : ScenarioTest
         Click(Shown("SelectChapter")!.Transform.Find("Back")!.GameObject);
         Click(Shown("Options")!);
         Check("home, settings");
+        Click(game.FindObjectOfType<HomeMenu>()!.Transform.Find("Settings/Rows/BrightnessRow/Button")!.GameObject);
+        Check("home, brightness from the settings");
         NothingOffItsPlace();
     }
 
-    [Fact]
-    public void The_level_head_up_display_with_touch_controls_the_pause_screen_and_the_journal()
+    [Theory]
+    [InlineData(TextLang.language.INDO)]
+    [InlineData(TextLang.language.ENG)]
+    public void The_level_head_up_display_with_touch_controls_the_pause_screen_and_the_journal(TextLang.language language)
     {
         Boot(level: 1, set: () => LaunchOptions.Touch = true);
+        PlayerSettings.Of(game).SetLanguage(language);
+        PlayerSettings.Of(game).SetSwitch(PlayerSettings.CaptionsKey, true);
         EnterLevel(confirmBriefing: false);
         Check("level, briefing");
         Tap(Key.Enter);
@@ -161,7 +172,8 @@ public class ScreenLayoutTests : ScenarioTest
             .Concat(All<LumInteractableInventoryItemScript>(i => i.Transform.Parent?.Name != "ItemSlot")));
         Check("level, an item in reach");
         Tap(Key.E);
-        Check("level, an item in hand");
+        Assert.NotEqual("", game.FindObjectOfType<CaptionView>()!.Shown);
+        Check("level, an item in hand, its caption");
 
         Tap(Key.Escape);
         Assert.True(Game.paused);

@@ -120,8 +120,8 @@ public class ScreenMessageScenarioTests : ScenarioTest
 
         var hints = Widget("ScreenOverlay/KeyHints").text;
         var keys = Widget("ScreenOverlay/Pause/Keys").text;
-        Assert.Equal(TextLang.key_hints, hints);
-        Assert.Equal(TextLang.pause_keys, keys);
+        Assert.Equal(KeyHintsText.Format(TextLang.key_hints!, KeyBindings.Of(game)), hints);
+        Assert.Equal(KeyHintsText.Format(TextLang.pause_keys!, KeyBindings.Of(game)), keys);
         foreach (var line in new[] { hints, keys })
         {
             Assert.DoesNotMatch(new Regex(@"(^|\s)H(\s|$)"), line);

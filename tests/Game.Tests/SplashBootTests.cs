@@ -68,6 +68,10 @@ public class SplashBootTests : ServicesTest
         Assert.True(sdk.Banner.Visible);
         Assert.Equal(10, game.FindObjectOfType<HomeMenu>()!.Transform.Find("SelectChapter/Viewport/Content")!.ChildCount);
 
+        // the very first start sets the brightness first; skipping it opens the start page
+        Assert.Null(Named("StartScreen"));
+        Click(Named("Brightness")!.Transform.Find("Skip")!.GameObject);
+        Assert.NotNull(Named("StartScreen"));
         Click(Named("Play")!);
         Assert.Equal(10, Constant.TotalLevelToComplete);
         Click(Named("Level2")!);  // locked: nothing happens

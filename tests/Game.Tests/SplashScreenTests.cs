@@ -68,7 +68,7 @@ public class SplashScreenTests : ServicesTest
             Assert.False(Find("Loading").ActiveSelf);
             Assert.Equal(0.1f, BarScale, 4);
         }
-        Assert.Equal(new HashSet<string> { "Please wait ...", "Loading data ...", "Wait a minute ..." }, seen);
+        Assert.Equal(new HashSet<string> { TextLang.splash_wait!, TextLang.splash_loading!, TextLang.splash_moment! }, seen);
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public partial class LaunchTests
         Assert.Equal(new CommandLine
         {
             Level = 3, Seed = -5, Headless = true, Frames = 10, Width = 800, Height = 600, Fullscreen = true,
-            RenderScale = 0.5f, Ads = "nofill", NoAds = true, Touch = true,
+            RenderScale = 0.5f, SizeGiven = true, Ads = "nofill", NoAds = true, Touch = true,
         }, cl);
         Assert.Equal(new CommandLine(), CommandLine.Parse([]));
     }

@@ -108,8 +108,29 @@ public sealed class AdaptiveRenderScaleTests
     [WindowFact]
     public void AWindowOverItsBudgetStepsItsViewDownAndAFixedScaleStays() => Isolated.Run(typeof(Cases), nameof(Cases.OverBudget));
 
+    [WindowFact]
+    public void TheDisplaySettingsTurnAdaptingOnAndOffAndFixTheScaleWhileTheWindowIsOpen() => Isolated.Run(typeof(Cases), nameof(Cases.FromSettings));
+
     public static class Cases
     {
+        public static void FromSettings()
+        {
+            var w = TestRoom.Load();
+            var d = DisplaySettings.Of(w);
+            d.Set(false, 640, 360, false, null, false);
+            using var h = new RenderHarness(w, 640, 360, null, scaleFromSettings: true);
+            Assert.False(h.AdaptsScale);
+            Assert.Equal(1f, h.RenderScale);
+            d.Set(false, 640, 360, false, null, true);
+            h.Frame();
+            Assert.True(h.AdaptsScale, "turning adapting on in the settings did not reach the window");
+            // a fixed scale from the settings turns it off
+            d.Set(false, 640, 360, false, 0.5f, null);
+            h.Frame();
+            Assert.False(h.AdaptsScale);
+            Assert.Equal(0.5f, h.RenderScale);
+        }
+
         public static void OverBudget()
         {
             foreach (var (fixedScale, expectAdapts) in new (float?, bool)[] { (null, true), (1f, false) })

@@ -30,6 +30,8 @@ public static class ShotRender
             LaunchOptions.NoAds = true;
             world.Random.InitState(shot.Seed);
             world.Prefs.SetInt(Constant.IsPrivacyAgree, 1);
+            // the brightness was set once, so the menu opens on its start page, not the first start's calibration
+            world.Prefs.SetFloat(PlayerSettings.GammaKey, PlayerSettings.DefaultGamma);
             GameBoot.Start(world);
             if (shot.Level is null) world.Scenes.LoadNow(MainGame.HomeScene);
 

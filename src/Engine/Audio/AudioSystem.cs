@@ -39,6 +39,25 @@ public sealed class AudioSystem(World world)
         }
     }
 
+    /// <summary>
+    /// Fills <paramref name="into"/> with the clips the listener hears now: played or fired as a one-shot by an
+    /// enabled, unmuted source that is not silent, a spatial one only within its reach of the listener. Captions
+    /// read it; it allocates nothing once the list has grown.
+    /// </summary>
+    public void Audible(List<AudioClip> into)
+    {
+        into.Clear();
+        var ear = Listener?.Transform.Position;
+        foreach (var s in sources)
+        {
+            if (!s.IsActiveAndEnabled || s.mute || s.volume <= 0f || !s.IsSounding) continue;
+            if (s.spatialBlend > 0f && ear is { } e && System.Numerics.Vector3.Distance(s.Position, e) > s.maxDistance) continue;
+            if (s.IsPlaying && s.clip is { } clip) into.Add(clip);
+            foreach (var shot in s.OneShots)
+                if (shot.Volume > 0f) into.Add(shot.Clip);
+        }
+    }
+
     /// <summary>Ends every sound right away (a stopped world, a test).</summary>
     public void StopAll()
     {

@@ -41,6 +41,9 @@ public sealed class RenderSettings : Component
     /// <summary>Metres a highlighted object's glow stands out from its surfaces.</summary>
     public float highlightWidth = 0.012f;
 
+    /// <summary>The player's brightness: the final colour is raised to 1 / gamma (1 = as drawn, above 1 brighter); set by the game.</summary>
+    public float gamma = 1f;
+
     /// <summary>
     /// The look of a scene that has no settings of its own: these defaults with no fog, no distance limit and no
     /// vignette. The renderer reads it as it reads a scene's settings; nothing may change it.

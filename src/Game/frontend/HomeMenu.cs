@@ -3,7 +3,8 @@ using System.Globalization;
 using Sunyi.Engine;
 
 /// <summary>
-/// The home scene's menu: four pages (start, level list, settings, and the controls below the settings), the
+/// The home scene's menu: five pages (start, level list, settings, and the controls and the brightness below the
+/// settings; the brightness comes first at the first start), the
 /// level list unlocked up to the stored level, the volume and look-sensitivity sliders, and the start of a level
 /// behind a fade.
 /// </summary>
@@ -17,16 +18,19 @@ public class HomeMenu : Component
     public const int PageLevels = 1;
     public const int PageSettings = 2;
     public const int PageControls = 3;
+    public const int PageBrightness = 4;
     public const int SliderVolume = 0;
     public const int SliderSensitivity = 1;
 
     public const string VolumePath = "Settings/Rows/VolumeSlider";
     public const string SensitivityPath = "Settings/Rows/Sensitivity";
 
-    static readonly string[] pages = ["StartScreen", "SelectChapter", "Settings", "Controls"];
+    static readonly string[] pages = ["StartScreen", "SelectChapter", "Settings", "Controls", "Brightness"];
     // the top bar's marker of each page: the controls belong to the settings
     static readonly string[] markers = ["Topbar/Home/Highlighted", "Topbar/Stage/Highlighted", "Topbar/Tools/Highlighted"];
-    static readonly int[] markerOfPage = [0, 1, 2, 2];
+    static readonly int[] markerOfPage = [0, 1, 2, 2, 2];
+    // where the brightness page goes when it is done: the start page at the first start, else the settings
+    int afterBrightness = PageSettings;
 
     public Slider? volumeSlider;
     public Slider? mouseSlider;
@@ -41,7 +45,13 @@ public class HomeMenu : Component
     {
         World.Time.TimeScale = 1f;
         AdsManager.Instance?.ShowBanner(true);
-        updateMenu(PageStart);
+        // the first start sets the brightness before anything else
+        if (PlayerSettings.Of(World).GammaChosen) updateMenu(PageStart);
+        else
+        {
+            afterBrightness = PageStart;
+            updateMenu(PageBrightness);
+        }
         volumeSlider = FrontendScene.Require<Slider>(this, VolumePath);
         mouseSlider = FrontendScene.Require<Slider>(this, SensitivityPath);
 
@@ -82,6 +92,14 @@ public class HomeMenu : Component
         else if (index == PageLevels) updateLevel();
         int marker = index >= 0 && index < markerOfPage.Length ? markerOfPage[index] : -1;
         for (int i = 0; i < markers.Length; i++) FrontendScene.Require(this, markers[i]).SetActive(i == marker);
+    }
+
+    /// <summary>The brightness page's done or skip: on to the page it was opened for.</summary>
+    public void brightnessClosed()
+    {
+        int next = afterBrightness;
+        afterBrightness = PageSettings;
+        updateMenu(next);
     }
 
     /// <summary>Unlocks the entries up to the stored level; the rest keep their locked layout.</summary>
@@ -125,7 +143,7 @@ public class HomeMenu : Component
     /// </summary>
     public void lockedLevelClicked(int level)
     {
-        TextLang.BuildIfEmpty();
+        TextLang.BuildIfEmpty(PlayerSettings.Of(World).Language);
         int reached = Math.Clamp(World.Prefs.GetInt(Constant.SaveKey, 1), 1, Math.Max(1, level - 1));
         var line = FrontendScene.Require<Text>(this, LockedMessagePath);
         line.text = string.Format(CultureInfo.InvariantCulture, TextLang.level_locked ?? "{0}", reached);

@@ -22,7 +22,7 @@ public class KeyBindingsPage : Component
 
     protected override void OnStart()
     {
-        TextLang.BuildIfEmpty();
+        TextLang.BuildIfEmpty(PlayerSettings.Of(World).Language);
         rows = GetComponentsInChildren<KeyBindingRow>(true).ToArray();
         foreach (var row in rows)
         {

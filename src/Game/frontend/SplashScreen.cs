@@ -8,7 +8,8 @@ using Sunyi.Engine;
 /// </summary>
 public class SplashScreen : Component
 {
-    public List<string> starting = ["Please wait", "Loading data", "Wait a minute"];
+    /// <summary>The text table entries of the opening texts, one drawn at random.</summary>
+    public List<string> starting = ["splash_wait", "splash_loading", "splash_moment"];
     Text? loading;
     Button? btnContinue;
     int adCount;
@@ -38,7 +39,9 @@ public class SplashScreen : Component
     protected override void OnStart()
     {
         loading = FrontendScene.Require<Text>(this, "Server/Text");
-        loading.text = starting[World.Random.Range(0, starting.Count)] + " ...";
+        TextLang.BuildIfEmpty(PlayerSettings.Of(World).Language);
+        string entry = starting[World.Random.Range(0, starting.Count)];
+        loading.text = TextLang.TryRead(entry, out var text) && text is not null ? text : entry;
         loading.GameObject.SetActive(true);
 
         btnContinue = FrontendScene.Require<Button>(this, "Skip");

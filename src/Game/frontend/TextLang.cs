@@ -11,6 +11,7 @@ public static class TextLang
         public Texts() : base(StringComparer.Ordinal) { }
 
         public int Version;
+        public language Language = language.INDO;
     }
 
     static string? Get([CallerMemberName] string entry = "") => World.Current.Get<Texts>().GetValueOrDefault(entry);
@@ -68,6 +69,9 @@ public static class TextLang
     /// <summary>Counts this world's builds, so that a label shown on screen sees a change of language cheaply.</summary>
     public static int Version => World.Current.Get<Texts>().Version;
 
+    /// <summary>The language of this world's last build (Indonesian before any).</summary>
+    public static language Current => World.Current.Get<Texts>().Language;
+
     // the controls page of the settings
     public static string? settings_controls { get => Get(); set => Set(value); }
     public static string? settings_change { get => Get(); set => Set(value); }
@@ -98,13 +102,86 @@ public static class TextLang
     public static string? bind_why_fullscreen { get => Get(); set => Set(value); }
     public static string? bind_gamepad { get => Get(); set => Set(value); }
 
+    // the menus, the settings, the splash, the level's screens and the captions
+    public static string? menu_subtitle { get => Get(); set => Set(value); }
+    public static string? menu_play { get => Get(); set => Set(value); }
+    public static string? menu_settings { get => Get(); set => Set(value); }
+    public static string? menu_exit { get => Get(); set => Set(value); }
+    public static string? menu_home { get => Get(); set => Set(value); }
+    public static string? menu_levels { get => Get(); set => Set(value); }
+    public static string? levels_title { get => Get(); set => Set(value); }
+    public static string? settings_volume { get => Get(); set => Set(value); }
+    public static string? settings_sensitivity { get => Get(); set => Set(value); }
+    public static string? settings_language { get => Get(); set => Set(value); }
+    public static string? language_name { get => Get(); set => Set(value); }
+    public static string? settings_fov { get => Get(); set => Set(value); }
+    public static string? settings_invert { get => Get(); set => Set(value); }
+    public static string? settings_head_bob { get => Get(); set => Set(value); }
+    public static string? settings_shake { get => Get(); set => Set(value); }
+    public static string? settings_fps { get => Get(); set => Set(value); }
+    public static string? settings_brightness { get => Get(); set => Set(value); }
+    public static string? settings_calibrate { get => Get(); set => Set(value); }
+    public static string? settings_captions { get => Get(); set => Set(value); }
+    public static string? settings_gentle { get => Get(); set => Set(value); }
+    public static string? settings_fullscreen { get => Get(); set => Set(value); }
+    public static string? settings_window { get => Get(); set => Set(value); }
+    public static string? settings_vsync { get => Get(); set => Set(value); }
+    public static string? settings_render_scale { get => Get(); set => Set(value); }
+    public static string? settings_adaptive_scale { get => Get(); set => Set(value); }
+    public static string? setting_on { get => Get(); set => Set(value); }
+    public static string? setting_off { get => Get(); set => Set(value); }
+    public static string? calib_title { get => Get(); set => Set(value); }
+    public static string? calib_hint { get => Get(); set => Set(value); }
+    public static string? calib_done { get => Get(); set => Set(value); }
+    public static string? calib_skip { get => Get(); set => Set(value); }
+    public static string? splash_wait { get => Get(); set => Set(value); }
+    public static string? splash_loading { get => Get(); set => Set(value); }
+    public static string? splash_moment { get => Get(); set => Set(value); }
+    public static string? splash_continue { get => Get(); set => Set(value); }
+    public static string? pause_title { get => Get(); set => Set(value); }
+    public static string? pause_resume { get => Get(); set => Set(value); }
+    public static string? victory_title { get => Get(); set => Set(value); }
+    public static string? victory_next { get => Get(); set => Set(value); }
+    public static string? victory_again { get => Get(); set => Set(value); }
+    public static string? loading { get => Get(); set => Set(value); }
+    public static string? find_packages { get => Get(); set => Set(value); }
+    public static string? jumpscare_in { get => Get(); set => Set(value); }
+    public static string? task_title { get => Get(); set => Set(value); }
+    public static string? task_text { get => Get(); set => Set(value); }
+    public static string? task_ok { get => Get(); set => Set(value); }
+    public static string? hide_wardrobe { get => Get(); set => Set(value); }
+    public static string? hide_locker { get => Get(); set => Set(value); }
+    public static string? read_note { get => Get(); set => Set(value); }
+    public static string? read_again { get => Get(); set => Set(value); }
+    public static string? dialog_find_key { get => Get(); set => Set(value); }
+    public static string? dialog_break_door { get => Get(); set => Set(value); }
+    public static string? caption_heartbeat { get => Get(); set => Set(value); }
+    public static string? caption_scream { get => Get(); set => Set(value); }
+    public static string? caption_door_open { get => Get(); set => Set(value); }
+    public static string? caption_door_close { get => Get(); set => Set(value); }
+    public static string? caption_door_locked { get => Get(); set => Set(value); }
+    public static string? caption_door_break { get => Get(); set => Set(value); }
+    public static string? caption_drawer { get => Get(); set => Set(value); }
+    public static string? caption_cabinet { get => Get(); set => Set(value); }
+    public static string? caption_radio { get => Get(); set => Set(value); }
+    public static string? caption_pickup { get => Get(); set => Set(value); }
+    public static string? caption_package { get => Get(); set => Set(value); }
+    public static string? caption_hum { get => Get(); set => Set(value); }
+    public static string? caption_laugh { get => Get(); set => Set(value); }
+    public static string? caption_sob { get => Get(); set => Set(value); }
+    public static string? caption_steps { get => Get(); set => Set(value); }
+    public static string? caption_hide { get => Get(); set => Set(value); }
+    public static string? caption_unhide { get => Get(); set => Set(value); }
+
     /// <summary>Rewrites every entry in <paramref name="lang"/>; an unknown language changes nothing.</summary>
     public static void BuildLanguange(language lang)
     {
         int i = (int)lang;
         if (i is < 0 or > 1)
             throw new ArgumentOutOfRangeException(nameof(lang), i, "TextLang: no texts for language " + i);
-        World.Current.Get<Texts>().Version++;
+        var texts = World.Current.Get<Texts>();
+        texts.Version++;
+        texts.Language = lang;
 
         door_open = Pick(i, "Buka pintu", "Open");
         door_close = Pick(i, "Tutup pintu", "Close");
@@ -175,21 +252,93 @@ public static class TextLang
         game_over_continue = Pick(i, "Lanjutkan (tonton iklan)", "Continue (watch an ad)");
         game_over_restart = Pick(i, "Ulangi level", "Restart level");
         game_over_menu = Pick(i, "Menu utama", "Main menu");
+        // formats filled with the bound keys: {0} move, {1} interact, {2} toss, {3} slots, {4} flashlight,
+        // {5} sprint, {6} crouch, {7} jump, {8} pause
         key_hints = Pick(i,
-            "WASD jalan   Mouse lihat   E pakai (tahan)   Q lempar   1-4 barang   F senter   Shift lari   C jongkok   Spasi lompat   Esc jeda",
-            "WASD move   Mouse look   E use (hold)   Q toss   1-4 items   F flashlight   Shift run   C crouch   Space jump   Esc pause");
+            "{0} jalan   Mouse lihat   {1} pakai (tahan)   {2} lempar   {3} barang   {4} senter   {5} lari   {6} jongkok   {7} lompat   {8} jeda",
+            "{0} move   Mouse look   {1} use (hold)   {2} toss   {3} items   {4} flashlight   {5} run   {6} crouch   {7} jump   {8} pause");
         pause_keys = Pick(i,
-            "W A S D / panah jalan   Mouse lihat   Shift lari   C jongkok   Spasi lompat   E interaksi (tahan E untuk tekan lama)\nQ lempar   1-4 slot barang   F senter   Esc jeda / tutup jurnal   F11 layar penuh",
-            "W A S D / arrows move   Mouse look   Shift sprint   C crouch   Space jump   E interact (hold E for a long press)\nQ toss   1-4 inventory slots   F flashlight   Esc pause / close journal   F11 fullscreen");
+            "{0} / panah jalan   Mouse lihat   {5} lari   {6} jongkok   {7} lompat   {1} interaksi (tahan {1} untuk tekan lama)\n{2} lempar   {3} slot barang   {4} senter   {8} jeda / tutup jurnal   F11 layar penuh",
+            "{0} / arrows move   Mouse look   {5} sprint   {6} crouch   {7} jump   {1} interact (hold {1} for a long press)\n{2} toss   {3} inventory slots   {4} flashlight   {8} pause / close journal   F11 fullscreen");
         level_locked = Pick(i, "Selesaikan level {0} dulu", "Finish level {0} first");
+
+        menu_subtitle = Pick(i, "rumah ini sunyi. tapi tidak kosong.", "the house is quiet. it is not empty.");
+        menu_play = Pick(i, "MAIN", "PLAY");
+        menu_settings = Pick(i, "PENGATURAN", "SETTINGS");
+        menu_exit = Pick(i, "KELUAR", "EXIT");
+        menu_home = Pick(i, "BERANDA", "HOME");
+        menu_levels = Pick(i, "LEVEL", "LEVELS");
+        levels_title = Pick(i, "PILIH LEVEL", "SELECT LEVEL");
+        settings_volume = Pick(i, "Volume", "Volume");
+        settings_sensitivity = Pick(i, "Kepekaan lihat", "Look sensitivity");
+        settings_language = Pick(i, "Bahasa", "Language");
+        language_name = Pick(i, "INDONESIA", "ENGLISH");
+        settings_fov = Pick(i, "Sudut pandang", "Field of view");
+        settings_invert = Pick(i, "Balik vertikal", "Invert look");
+        settings_head_bob = Pick(i, "Goyang kepala", "Head bob");
+        settings_shake = Pick(i, "Guncang kamera", "Camera shake");
+        settings_fps = Pick(i, "Penghitung FPS", "FPS counter");
+        settings_brightness = Pick(i, "Kecerahan", "Brightness");
+        settings_calibrate = Pick(i, "KALIBRASI", "CALIBRATE");
+        settings_captions = Pick(i, "Teks suara", "Captions");
+        settings_gentle = Pick(i, "Kejutan lembut", "Gentle scare");
+        settings_fullscreen = Pick(i, "Layar penuh", "Fullscreen");
+        settings_window = Pick(i, "Ukuran jendela", "Window size");
+        settings_vsync = Pick(i, "VSync", "VSync");
+        settings_render_scale = Pick(i, "Skala render", "Render scale");
+        settings_adaptive_scale = Pick(i, "Skala render adaptif", "Adaptive render scale");
+        setting_on = Pick(i, "NYALA", "ON");
+        setting_off = Pick(i, "MATI", "OFF");
+        calib_title = Pick(i, "KECERAHAN", "BRIGHTNESS");
+        calib_hint = Pick(i, "Atur sampai tanda di tengah hampir tidak terlihat (panah kiri/kanan atau geser).", "Adjust until the mark in the middle is barely visible (left/right arrows or the slider).");
+        calib_done = Pick(i, "SELESAI", "DONE");
+        calib_skip = Pick(i, "LEWATI", "SKIP");
+        splash_wait = Pick(i, "Mohon tunggu ...", "Please wait ...");
+        splash_loading = Pick(i, "Memuat data ...", "Loading data ...");
+        splash_moment = Pick(i, "Tunggu sebentar ...", "Wait a minute ...");
+        splash_continue = Pick(i, "LANJUTKAN", "CONTINUE");
+        pause_title = Pick(i, "JEDA", "PAUSED");
+        pause_resume = Pick(i, "Lanjutkan", "Resume");
+        victory_title = Pick(i, "KAMU LOLOS", "YOU ESCAPED");
+        victory_next = Pick(i, "Level berikutnya", "Next level");
+        victory_again = Pick(i, "Main lagi", "Play again");
+        loading = Pick(i, "Memuat...", "Loading...");
+        find_packages = Pick(i, "Temukan paket", "Find Packages");
+        jumpscare_in = Pick(i, "Kejutan dalam ", "Jumpscare in ");
+        task_title = Pick(i, "Tugas", "Your task");
+        task_text = Pick(i, "Temukan semua paket yang tersembunyi di gedung ini. Saat jantungmu mulai berdebar, sesuatu datang: sembunyi di lemari atau loker.", "Find every package hidden in this building. When you hear your heart beating, something is coming: hide in a wardrobe or a locker.");
+        task_ok = Pick(i, "OK (Enter)", "OK (Enter)");
+        hide_wardrobe = Pick(i, "Jangan bersuara...", "Keep quiet...");
+        hide_locker = Pick(i, "Tahan napasmu...", "Hold your breath...");
+        read_note = Pick(i, "Baca catatan", "Read note");
+        read_again = Pick(i, "Baca lagi", "Read again");
+        dialog_find_key = Pick(i, "Cari kunci", "Find Key");
+        dialog_break_door = Pick(i, "Dobrak pintu", "Break the Door");
+        caption_heartbeat = Pick(i, "[jantung berdebar]", "[heart pounding]");
+        caption_scream = Pick(i, "[jeritan]", "[scream]");
+        caption_door_open = Pick(i, "[pintu berderit terbuka]", "[door creaks open]");
+        caption_door_close = Pick(i, "[pintu tertutup keras]", "[door slams]");
+        caption_door_locked = Pick(i, "[pintu terkunci berderak]", "[locked door rattles]");
+        caption_door_break = Pick(i, "[pintu didobrak]", "[door breaks]");
+        caption_drawer = Pick(i, "[laci bergeser]", "[drawer slides]");
+        caption_cabinet = Pick(i, "[lemari berderit]", "[cabinet creaks]");
+        caption_radio = Pick(i, "[radio berdesis]", "[radio hisses]");
+        caption_pickup = Pick(i, "[barang diambil]", "[item picked up]");
+        caption_package = Pick(i, "[paket ditemukan]", "[package found]");
+        caption_hum = Pick(i, "[perempuan bersenandung]", "[a woman hums]");
+        caption_laugh = Pick(i, "[perempuan tertawa]", "[a woman laughs]");
+        caption_sob = Pick(i, "[perempuan terisak]", "[a woman sobs]");
+        caption_steps = Pick(i, "[langkah kaki]", "[footsteps]");
+        caption_hide = Pick(i, "[kamu bersembunyi]", "[you hide]");
+        caption_unhide = Pick(i, "[kamu keluar]", "[you come out]");
     }
 
     static string Pick(int i, string indo, string eng) => i == 0 ? indo : eng;
 
-    /// <summary>Fills the table in Indonesian when nothing has filled it yet (screens shown before any level).</summary>
-    public static void BuildIfEmpty()
+    /// <summary>Fills the table in <paramref name="lang"/> when nothing has filled it yet (screens shown before any level).</summary>
+    public static void BuildIfEmpty(language lang)
     {
-        if (door_open is null) BuildLanguange(language.INDO);
+        if (door_open is null) BuildLanguange(lang);
     }
 
     /// <summary>The entry named <paramref name="entry"/>; false when the table has no such entry.</summary>

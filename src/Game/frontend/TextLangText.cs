@@ -23,10 +23,11 @@ public class TextLangText : Component
     void Apply()
     {
         // a menu can come up before any level has filled the table
-        TextLang.BuildIfEmpty();
+        TextLang.BuildIfEmpty(PlayerSettings.Of(World).Language);
         version = TextLang.Version;
         label ??= GetComponent<Text>();
-        if (label is null) return;
+        // no entry named: the text as written (a row whose caption its setting writes)
+        if (label is null || entry.Length == 0) return;
         if (!TextLang.TryRead(entry, out var text))
         {
             if (!warned) Log.Warning($"TextLangText:: '{GameObject.Name}' names no text entry '{entry}'.");

@@ -21,9 +21,11 @@ public partial class MainGame
         return Math.Clamp(rise * (0.75f + 0.25f * beat), 0f, 1f);
     }
 
-    /// <summary>Hands the hold to the renderer through the scene's look.</summary>
+    /// <summary>Hands the hold and the player's brightness to the renderer through the scene's look.</summary>
     void ShowHeartbeat()
     {
-        if (RenderSettings.Current(World) is { } look) look.heartbeat = HeartbeatHold();
+        if (RenderSettings.Current(World) is not { } look) return;
+        look.heartbeat = HeartbeatHold();
+        look.gamma = PlayerSettings.Of(World).Gamma;
     }
 }

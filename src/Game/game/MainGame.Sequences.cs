@@ -28,11 +28,12 @@ public partial class MainGame
         }
         else
         {
+            bool gentle = DressScare();
             jumpScare?.SetActive(true);
             if (soundFX != null)
             {
                 soundFX.volume = 1f;
-                soundFX.PlayOneShot(jumpScareSound);
+                soundFX.PlayOneShot(jumpScareSound, gentle ? GentleScreamVolume : 1f);
             }
             World.Time.TimeScale = 0f;
             StartSequence(gotJumpScare());
@@ -172,6 +173,40 @@ public partial class MainGame
         audioSource.Stop();
         audioSource.StopOneShots();
         audioSource.volume = startVolume;
+    }
+
+    /// <summary>The gentle scare's face: this share of its brightness, in this share of the screen's height; and its scream's volume.</summary>
+    public const float GentleFaceBrightness = 0.35f, GentleFaceSize = 0.4f, GentleScreamVolume = 0.3f;
+
+    Color? scareColour;
+    (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max)? scareAnchors;
+
+    /// <summary>
+    /// Dresses the jumpscare panel as the player's setting says: the designer's full-screen face, or with the
+    /// gentle scare a small, dimmed one. True when gentle.
+    /// </summary>
+    bool DressScare()
+    {
+        bool gentle = PlayerSettings.Of(World).GentleScare;
+        if (jumpScare?.GetComponent<Image>() is not { } face || face.RectTransform is not { } rect) return gentle;
+        scareColour ??= face.color;
+        scareAnchors ??= (rect.anchorMin, rect.anchorMax);
+        var c = scareColour.Value;
+        if (gentle)
+        {
+            face.color = new Color(c.R * GentleFaceBrightness, c.G * GentleFaceBrightness, c.B * GentleFaceBrightness, c.A);
+            // a square-ish face in the middle, its height a share of the screen's
+            float h = GentleFaceSize * 0.5f, w = h * 720f / 1280f;
+            rect.anchorMin = new System.Numerics.Vector2(0.5f - w, 0.5f - h);
+            rect.anchorMax = new System.Numerics.Vector2(0.5f + w, 0.5f + h);
+        }
+        else
+        {
+            face.color = c;
+            rect.anchorMin = scareAnchors.Value.Min;
+            rect.anchorMax = scareAnchors.Value.Max;
+        }
+        return gentle;
     }
 
     HealthBar HealthBarWidget() => Widget<HealthBar>(HealthPath);

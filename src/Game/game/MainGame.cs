@@ -62,7 +62,8 @@ public partial class MainGame : Component
     {
         loadingScreen?.SetActive(true);
         if (loadingScreen == null) Log.Error("MainGame: no loading screen set");
-        TextLang.BuildLanguange(TextLang.language.INDO);
+        // the player's language (Indonesian unless the settings say otherwise)
+        TextLang.BuildLanguange(PlayerSettings.Of(World).Language);
         SaveSystem.Init(World.Application.PersistentDataPath);
     }
 
@@ -188,6 +189,7 @@ public partial class MainGame : Component
         bool shown = jumpscareText != null && jumpscareText.GameObject.ActiveInHierarchy;
         if (shown && !jumpscareShown) jumpscareLabel.Set(jumpscareText!, "Jumpscare in ", jumpScareTime, "G7", CultureInfo.CurrentCulture);
         jumpscareShown = shown;
+        ShowFpsSetting();
         if (clock <= nextRate) return;
         // rounded up, but not for the rounding noise of the average (a steady 60 frames must read 60)
         if (fpsText != null && deltaTime > 0f)
@@ -198,6 +200,17 @@ public partial class MainGame : Component
         }
         nextRate = clock + 0.1f;
         if (shown) jumpscareLabel.Set(jumpscareText!, "Jumpscare in ", jumpScareTime, "G7", CultureInfo.CurrentCulture);
+    }
+
+    int settingsSeen = -1;
+
+    /// <summary>The frame-rate counter is shown as long as the player's setting says so.</summary>
+    void ShowFpsSetting()
+    {
+        var s = PlayerSettings.Of(World);
+        if (s.Version == settingsSeen || fpsText == null) return;
+        settingsSeen = s.Version;
+        fpsText.GameObject.SetActive(s.ShowFps);
     }
 
     /// <summary>Shows or hides the pause screen; game time stands still while it is up.</summary>

@@ -238,6 +238,7 @@ public class Ghost : Component
         if (phase != Phase.Away) Vanish(null);
         Appear(Transform.Position, eye.Transform.Position, GhostPose.Rush);
         phase = Phase.Rushing;
+        rush.Shaking = PlayerSettings.Of(World).CameraShake;
         rush.Begin(this, eye, player.flashLight, game!.jumpScare!.GetComponent<Image>(), rushSeconds);
         game.SingleKunti = Transform.Position;
     }

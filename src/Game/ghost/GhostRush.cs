@@ -23,6 +23,9 @@ public sealed class GhostRush
     Color panelColour;
     float time, seconds;
 
+    /// <summary>Whether the view shakes as she hits (the player's camera-shake setting).</summary>
+    public bool Shaking { get; set; } = true;
+
     public void Begin(Ghost who, Camera eye, Light? flashlight, Image? picture, float rushSeconds)
     {
         ghost = who;
@@ -52,7 +55,7 @@ public sealed class GhostRush
         Place();
         // the view jolts as she hits, then trembles on
         float hit = time < seconds ? time / seconds : MathF.Exp(-(time - seconds) * 2.5f);
-        float a = Shake * hit;
+        float a = Shaking ? Shake * hit : 0f;
         float Jitter() => ((float)rng.NextDouble() * 2f - 1f) * a;
         cam.LocalRotation = camRotation * MathUtil.Euler(Jitter(), Jitter(), Jitter() * 0.6f);
         cam.LocalPosition = camPosition + new Vector3(Jitter(), Jitter(), 0f) * 0.004f;

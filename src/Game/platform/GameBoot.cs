@@ -53,6 +53,8 @@ public static class GameBoot
     /// </summary>
     public static void Start(World world)
     {
+        // the player's settings are read before the first scene, so the window opens as they say
+        PlayerSettings.Of(world);
         LoadOrLog(world, FirstScene);
         if (LaunchOptions.Level is int level)
         {

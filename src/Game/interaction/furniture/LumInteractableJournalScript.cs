@@ -42,6 +42,8 @@ public class LumInteractableJournalScript : LumInteractableBaseScript
     public string pageText(int index)
     {
         if (journalPageTexts is null || index < 0 || index >= journalPageTexts.Length || journalPageTexts[index] is not { } page) return "";
-        return string.IsNullOrEmpty(page.indonesian) ? page.english ?? "" : page.indonesian;
+        // the player's language, the other one where a page lacks it
+        var (first, other) = TextLang.Current == TextLang.language.ENG ? (page.english, page.indonesian) : (page.indonesian, page.english);
+        return string.IsNullOrEmpty(first) ? other ?? "" : first;
     }
 }

@@ -37,6 +37,9 @@ public class FirstPersonController : Component
     /// <summary>Bobs per unit walked.</summary>
     public float bobPerMetre = 0.7f;
 
+    /// <summary>Looking up moves the view down (the player's setting).</summary>
+    public bool invertLook;
+
     public FloatingJoyStick? joyStick;
     public SpecialTouchPad? touchPad;
 
@@ -51,6 +54,8 @@ public class FirstPersonController : Component
     float eyeX;
     readonly ViewMotion view = new();
     float yaw, pitch;
+    Camera? eye;
+    int settingsSeen = -1;
     Quaternion appliedBody, appliedCamera;
     Vector3 planarVelocity;
     float verticalVelocity;
@@ -156,6 +161,7 @@ public class FirstPersonController : Component
             return;
         }
 
+        FollowSettings();
         FollowExternalTurns();
         Look(input);
         ReadMovement(input);
@@ -166,6 +172,19 @@ public class FirstPersonController : Component
         sprintHeld = keys.Held(InputAction.Sprint) || input.GetButton(GamepadButton.LeftStick);
 
         UpdateCamera(World.Time.DeltaTime);
+    }
+
+    /// <summary>The player's view settings, taken over when they change (and at the first frame).</summary>
+    void FollowSettings()
+    {
+        var s = PlayerSettings.Of(World);
+        if (s.Version == settingsSeen) return;
+        // at the first frame the setting can only turn the bob off: a controller set still stays still
+        headBob = settingsSeen < 0 ? headBob && s.HeadBob : s.HeadBob;
+        settingsSeen = s.Version;
+        eye ??= cameraTransform?.GameObject.GetComponent<Camera>();
+        if (eye != null) eye.fieldOfView = s.FieldOfView;
+        invertLook = s.InvertLook;
     }
 
     /// <summary>Scripted turns (a jumpscare's look-at) change the transforms directly: take them over.</summary>
@@ -185,12 +204,13 @@ public class FirstPersonController : Component
         float sens = float.IsFinite(mouseSensitivity) ? mouseSensitivity : 0f;
         float turn = degreesPerPixel * sens;
         yaw += delta.X * turn;
-        pitch += delta.Y * turn;
+        float vertical = invertLook ? -1f : 1f;
+        pitch += delta.Y * turn * vertical;
         // the stick is a rate, so it does scale with time
         var stick = new Vector2(DeadZone(input.GetAxis(GamepadAxis.RightX)), DeadZone(input.GetAxis(GamepadAxis.RightY)));
         float dt = World.Time.DeltaTime;
         yaw += stick.X * stickLookSpeed * sens * dt;
-        pitch -= stick.Y * stickLookSpeed * sens * dt; // stick up looks up
+        pitch -= stick.Y * stickLookSpeed * sens * dt * vertical; // stick up looks up
         pitch = Math.Clamp(pitch, -pitchLimit, pitchLimit);
         yaw = MathUtil.Wrap360(yaw);
         ApplyLook();
