@@ -28,10 +28,7 @@ public static class PlayProbe
             // the same level, its generator's budget and the accepted minimum scaled
             foreach (var t in world.Content.SceneTemplates("Level10"))
                 if (t.GetComponentInChildren<LevelGenerator.Scripts.LevelGenerator>(true) is { } g)
-                {
-                    g.MaxLevelSize *= scale;
-                    g.MaxAllowedOrder *= scale;
-                }
+                    g.GameObject.AddComponent<ScaledBudget>().scale = scale;
         }
         LaunchOptions.Level = 10;
         try { GameBoot.Start(world); }
@@ -116,6 +113,23 @@ public static class PlayProbe
             try { Directory.Delete(paths.DataDir, recursive: true); }
             catch (IOException) { }
         }
+    }
+}
+
+/// <summary>
+/// Beside the level's budget, created after it: the same level with its generator's budget, depth limit and
+/// the tag rules' caps <see cref="scale"/> times as large (the accepted minimum is scaled by the probe).
+/// </summary>
+public sealed class ScaledBudget : Component
+{
+    public int scale = 1;
+
+    protected override void OnCreate()
+    {
+        var g = GetComponent<LevelGenerator.Scripts.LevelGenerator>()!;
+        g.MaxLevelSize *= scale;
+        g.MaxAllowedOrder *= scale;
+        foreach (var rule in g.SpecialRules) rule.MaxAmount *= scale;
     }
 }
 
