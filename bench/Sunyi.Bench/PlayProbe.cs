@@ -10,15 +10,18 @@ namespace Sunyi.Bench;
 /// Headless play of a level as a player meets it, frame by frame: the bytes each <see cref="World.Step"/>
 /// allocates (and which frames), the worst frame from one second after the level is accepted, and the
 /// settled frame. A run of BenchmarkDotNet cannot show a rare slow or allocating frame; this can.
-/// <c>dotnet run -c Release --project bench/Sunyi.Bench -- --probe [frames] [scale]</c> (scale 5: a building five times level 10).
+/// <c>dotnet run -c Release --project bench/Sunyi.Bench -- --probe [frames] [scale] [heartbeat]</c> (scale 5: a building five times level 10; heartbeat: she and the noises all along).
 /// </summary>
 public static class PlayProbe
 {
     public sealed record Result(int Frames, double BytesPerFrame, List<(int frame, long bytes)> Allocating,
         double WorstMs, int WorstFrame, double MedianMs, double SettledMedianMs, int Objects, int Colliders, int Sections, double PassMs);
 
-    /// <summary>Boots level 10 (seed 7) with <paramref name="scale"/> times its size, enters it, walks and looks for <paramref name="frames"/> frames.</summary>
-    public static Result Run(int frames, int scale = 1, ApplicationPaths? paths = null)
+    /// <summary>
+    /// Boots level 10 (seed 7) with <paramref name="scale"/> times its size, enters it, walks and looks for <paramref name="frames"/> frames;
+    /// with <paramref name="heartbeat"/> the heart beats all along (she shows herself, the building's noises come often) and no jumpscare comes.
+    /// </summary>
+    public static Result Run(int frames, int scale = 1, ApplicationPaths? paths = null, bool heartbeat = false)
     {
         Log.Console = false;
         RandomService.SetSeed(7);
@@ -52,7 +55,7 @@ public static class PlayProbe
             sections = gen.registeredSections.Count;
         }
         // no jumpscares: they end the play long before the run is done (the start hook has switched them on)
-        game.enableJumpscare = false;
+        game.enableJumpscare = heartbeat;
         if (world.Find("CurrentTask") is { } task && task.ActiveSelf)
         {
             world.Input.TapKey(Key.Enter);
@@ -73,6 +76,8 @@ public static class PlayProbe
             input.SetKey(Key.A, phase == 1);
             input.SetKey(Key.D, phase == 3);
             input.MouseDelta = new Vector2(phase < 2 ? 3f : -2f, (f / 60 % 2 == 0) ? 0.5f : -0.5f);
+            // the countdown held inside the heartbeat, short of the scare
+            if (heartbeat && game.jumpScareTime < game.heartBeatStart * 0.5f) game.jumpScareTime = game.heartBeatStart - 0.1f;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             world.Step(1f / 60f);
@@ -97,12 +102,13 @@ public static class PlayProbe
     {
         int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 3000;
         int scale = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1;
+        bool heartbeat = args.Contains("heartbeat");
         var paths = new ApplicationPaths(Path.Combine(Path.GetTempPath(), "sunyi-probe-" + Guid.NewGuid().ToString("N")[..12]), ApplicationPaths.FindContentDir());
         try
         {
-            var r = Run(frames, scale, paths);
+            var r = Run(frames, scale, paths, heartbeat);
             var inv = CultureInfo.InvariantCulture;
-            Console.WriteLine(string.Create(inv, $"level 10 x{scale}: {r.Sections} sections, {r.Objects} objects, {r.Colliders} colliders; generation pass {r.PassMs:F2} ms"));
+            Console.WriteLine(string.Create(inv, $"level 10 x{scale}{(heartbeat ? " in the heartbeat" : "")}: {r.Sections} sections, {r.Objects} objects, {r.Colliders} colliders; generation pass {r.PassMs:F2} ms"));
             Console.WriteLine(string.Create(inv, $"{r.Frames} frames: {r.BytesPerFrame:F1} B a frame, {r.Allocating.Count} frames allocate"));
             foreach (var g in r.Allocating.GroupBy(a => a.bytes).OrderByDescending(g => g.Count()).Take(8))
                 Console.WriteLine(string.Create(inv, $"  {g.Count()} frames of {g.Key} B (first at {g.First().frame})"));

@@ -29,7 +29,9 @@ public abstract class Component : EngineObject
     internal bool registered;
     // the frame hook's place on the world's update list, and its rest (see RestFrameHook)
     internal bool inUpdates, resting;
-    internal int updateOrder, restCount;
+    internal int updateOrder;
+    // when the rest ends by itself, and the earliest wake the world has queued for it
+    internal double wakeAt = double.PositiveInfinity, queuedAt = double.PositiveInfinity;
     internal List<Sequence>? sequences;
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("component is not attached");

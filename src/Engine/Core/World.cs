@@ -510,7 +510,8 @@ public sealed partial class World
 
     // frame hooks put to rest (by their component, until woken or until a game time): they leave the update
     // list at the end of the frame, so a building's idle doors, locks and far packages cost nothing a frame
-    readonly PriorityQueue<(Component c, int rest), double> wakeTimes = new();
+    // a component has at most a few entries: one is queued only for a wake earlier than the one it has
+    readonly PriorityQueue<Component, double> wakeTimes = new();
     bool restingDirty;
     int updateOrders;
 
@@ -519,8 +520,12 @@ public sealed partial class World
     {
         if (!c.inUpdates && !c.resting || c.IsDestroyed) return;
         if (!c.resting) { c.resting = true; restingDirty = true; }
-        c.restCount++;
-        if (float.IsFinite(seconds)) wakeTimes.Enqueue((c, c.restCount), Time.TimeAsDouble + Math.Max(0f, seconds));
+        c.wakeAt = float.IsFinite(seconds) ? Time.TimeAsDouble + Math.Max(0f, seconds) : double.PositiveInfinity;
+        if (c.wakeAt < c.queuedAt)
+        {
+            c.queuedAt = c.wakeAt;
+            wakeTimes.Enqueue(c, c.wakeAt);
+        }
     }
 
     /// <summary>The frame hook of <paramref name="c"/> runs again from this frame's update pass on, in its place among the others.</summary>
@@ -528,7 +533,7 @@ public sealed partial class World
     {
         if (!c.resting) return;
         c.resting = false;
-        c.restCount++;
+        c.wakeAt = double.PositiveInfinity;
         if (c.inUpdates || !c.registered) return;
         // back in creation order: found by its order number among the ones listed
         int lo = 0, hi = updateHooks.Count;
@@ -551,10 +556,18 @@ public sealed partial class World
     void WakeDue()
     {
         double now = Time.TimeAsDouble;
-        while (wakeTimes.TryPeek(out var e, out var at) && at <= now)
+        while (wakeTimes.TryPeek(out var c, out var at) && at <= now)
         {
             wakeTimes.Dequeue();
-            if (e.rest == e.c.restCount && !e.c.IsDestroyed) Wake(e.c);
+            if (at == c.queuedAt) c.queuedAt = double.PositiveInfinity;
+            if (!c.resting || c.IsDestroyed) continue;
+            if (c.wakeAt <= now) Wake(c);
+            // rested again since, for longer: its wake is queued anew
+            else if (c.wakeAt < c.queuedAt)
+            {
+                c.queuedAt = c.wakeAt;
+                wakeTimes.Enqueue(c, c.wakeAt);
+            }
         }
     }
 

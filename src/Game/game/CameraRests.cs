@@ -19,12 +19,14 @@ public sealed class CameraRests
 {
     /// <summary>Faster than anyone moves in the building (a sprint is 5 m/s); a camera moving faster has jumped.</summary>
     public const float FastestApproach = 10f;
+    /// <summary>What the camera may move at once besides its pace (a stair's step up, a crouch).</summary>
+    const float StepUp = 0.5f;
     /// <summary>The longest rest, so something woken by no one (its watcher gone) is back soon.</summary>
     public const float LongestRest = 1f;
 
     static readonly ConditionalWeakTable<World, CameraRests> ofWorld = new();
 
-    List<(Component who, ICameraRest rest)> resting = [], waking = [];
+    readonly List<(Component who, ICameraRest rest)> resting = [];
     readonly HashSet<Component> listed = [];
     Component? watcher;
     Camera? lastView;
@@ -41,7 +43,7 @@ public sealed class CameraRests
         if (!EngineObject.IsAlive(watcher) || !watcher.IsActiveAndEnabled) watcher = who;
         if (watcher != who) return true;
         var eye = view != null ? view.Transform.Position : default;
-        bool jumped = view != lastView || Vector3.Distance(eye, lastEye) > FastestApproach * dt + 1e-3f;
+        bool jumped = view != lastView || Vector3.Distance(eye, lastEye) > FastestApproach * dt + StepUp;
         lastView = view;
         lastEye = eye;
         if (jumped && resting.Count > 0) WakeAll();
@@ -57,11 +59,10 @@ public sealed class CameraRests
 
     void WakeAll()
     {
-        // a woken one may rest again and be listed anew while this walk goes on
-        (waking, resting) = (resting, waking);
-        listed.Clear();
-        foreach (var (who, rest) in waking)
+        // waking only puts them back on the frame's list: none rests again before this walk is done
+        foreach (var (who, rest) in resting)
             if (EngineObject.IsAlive(who)) rest.WakeNearCamera();
-        waking.Clear();
+        resting.Clear();
+        listed.Clear();
     }
 }
