@@ -15,13 +15,48 @@ namespace Sunyi.Bench;
 public static class PlayProbe
 {
     public sealed record Result(int Frames, double BytesPerFrame, List<(int frame, long bytes)> Allocating,
-        double WorstMs, int WorstFrame, double MedianMs, double SettledMedianMs, int Objects, int Colliders, int Sections, double PassMs);
+        double WorstMs, int WorstFrame, List<(int frame, double ms)> Slowest, double MedianMs, double SettledMedianMs, int Objects, int Colliders, int Sections, double PassMs);
 
     /// <summary>
     /// Boots level 10 (seed 7) with <paramref name="scale"/> times its size, enters it, walks and looks for <paramref name="frames"/> frames;
     /// with <paramref name="heartbeat"/> the heart beats all along (she shows herself, the building's noises come often) and no jumpscare comes.
     /// </summary>
     public static Result Run(int frames, int scale = 1, ApplicationPaths? paths = null, bool heartbeat = false)
+    {
+        var (world, game, passMs, sections) = Enter(scale, paths, heartbeat);
+        var allocating = new List<(int, long)>();
+        var ms = new double[frames];
+        long total = 0;
+        double worst = 0;
+        int worstFrame = 0;
+        for (int f = 0; f < frames; f++)
+        {
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            Frame(world, game, f, heartbeat);
+            long t1 = Stopwatch.GetTimestamp();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
+            ms[f] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
+            // the first second after acceptance is allowed its hitches
+            if (f >= 60 && ms[f] > worst) { worst = ms[f]; worstFrame = f; }
+            if (f >= 60) total += bytes;
+            if (bytes > 0 && f >= 60) allocating.Add((f, bytes));
+        }
+        var all = ms.Skip(60).Order().ToArray();
+        var settled = ms.Skip(Math.Max(60, frames - 600)).Order().ToArray();
+        var slowest = ms.Select((m, f) => (f, m)).Skip(60).OrderByDescending(x => x.m).Take(6).ToList();
+        var result = new Result(frames - 60, total / (double)(frames - 60), allocating, worst, worstFrame, slowest,
+            all[all.Length / 2], settled[settled.Length / 2], world.Objects.Count, world.Physics.Colliders.Count, sections, passMs);
+        Constant.Reset();
+        AdsManager.Reset();
+        return result;
+    }
+
+    /// <summary>
+    /// Boots level 10 (seed 7) with <paramref name="scale"/> times its size and enters it: the level accepted, the task
+    /// read, jumpscares off unless <paramref name="heartbeat"/>. Answers the world, its controller, the pass's time and the sections.
+    /// </summary>
+    public static (World world, MainGame game, double passMs, int sections) Enter(int scale, ApplicationPaths? paths, bool heartbeat)
     {
         Log.Console = false;
         RandomService.SetSeed(7);
@@ -61,42 +96,24 @@ public static class PlayProbe
             world.Input.TapKey(Key.Enter);
             world.Step(1f / 60f);
         }
-
-        var allocating = new List<(int, long)>();
-        var ms = new double[frames];
-        long total = 0;
-        double worst = 0;
-        int worstFrame = 0;
-        var input = world.Input;
-        input.SetKey(Key.W, true);
-        for (int f = 0; f < frames; f++)
-        {
-            // walk forward, strafe one way then the other, turn slowly (a player looking around)
-            int phase = f / 120 % 4;
-            input.SetKey(Key.A, phase == 1);
-            input.SetKey(Key.D, phase == 3);
-            input.MouseDelta = new Vector2(phase < 2 ? 3f : -2f, (f / 60 % 2 == 0) ? 0.5f : -0.5f);
-            // the countdown held inside the heartbeat, short of the scare
-            if (heartbeat && game.jumpScareTime < game.heartBeatStart * 0.5f) game.jumpScareTime = game.heartBeatStart - 0.1f;
-            long a0 = GC.GetAllocatedBytesForCurrentThread();
-            long t0 = Stopwatch.GetTimestamp();
-            world.Step(1f / 60f);
-            long t1 = Stopwatch.GetTimestamp();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
-            ms[f] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
-            // the first second after acceptance is allowed its hitches
-            if (f >= 60 && ms[f] > worst) { worst = ms[f]; worstFrame = f; }
-            if (f >= 60) total += bytes;
-            if (bytes > 0 && f >= 60) allocating.Add((f, bytes));
-        }
-        var all = ms.Skip(60).Order().ToArray();
-        var settled = ms.Skip(Math.Max(60, frames - 600)).Order().ToArray();
-        var result = new Result(frames - 60, total / (double)(frames - 60), allocating, worst, worstFrame,
-            all[all.Length / 2], settled[settled.Length / 2], world.Objects.Count, world.Physics.Colliders.Count, sections, passMs);
-        Constant.Reset();
-        AdsManager.Reset();
-        return result;
+        world.Input.SetKey(Key.W, true);
+        return (world, game, passMs, sections);
     }
+
+    /// <summary>Frame <paramref name="f"/> of the walk: forward, strafing one way then the other, turning slowly (a player looking around).</summary>
+    public static void Frame(World world, MainGame game, int f, bool heartbeat)
+    {
+        var input = world.Input;
+        int phase = f / 120 % 4;
+        input.SetKey(Key.A, phase == 1);
+        input.SetKey(Key.D, phase == 3);
+        input.MouseDelta = new Vector2(phase < 2 ? 3f : -2f, (f / 60 % 2 == 0) ? 0.5f : -0.5f);
+        // the countdown held inside the heartbeat, short of the scare
+        if (heartbeat && (game.jumpScareTime < game.heartBeatStart * 0.5f || game.jumpScareTime >= game.heartBeatStart))
+            game.jumpScareTime = game.heartBeatStart - 0.1f;
+        world.Step(1f / 60f);
+    }
+
 
     public static void Probe(string[] args)
     {
@@ -112,6 +129,7 @@ public static class PlayProbe
             Console.WriteLine(string.Create(inv, $"{r.Frames} frames: {r.BytesPerFrame:F1} B a frame, {r.Allocating.Count} frames allocate"));
             foreach (var g in r.Allocating.GroupBy(a => a.bytes).OrderByDescending(g => g.Count()).Take(8))
                 Console.WriteLine(string.Create(inv, $"  {g.Count()} frames of {g.Key} B (first at {g.First().frame})"));
+            Console.WriteLine(string.Create(inv, $"slowest frames: {string.Join(", ", r.Slowest.Select(s => $"{s.ms:F2} ms at {s.frame}"))}"));
             Console.WriteLine(string.Create(inv, $"worst frame {r.WorstMs:F3} ms (frame {r.WorstFrame}); median {r.MedianMs:F4} ms; last 600 frames median {r.SettledMedianMs:F4} ms"));
         }
         finally
