@@ -19,7 +19,7 @@ public class LevelFrameBenchmark
     public void Setup()
     {
         Log.Console = false;
-        paths = new ApplicationPaths(Path.Combine(Path.GetTempPath(), "sunyi-bench-" + Guid.NewGuid().ToString("N")[..12]), ApplicationPaths.FindContentDir());
+        paths = BenchData.NewPaths();
         RandomService.SetSeed(7);
         LaunchOptions.Level = 10;
         world = GameBoot.CreateWorld(paths);
@@ -38,13 +38,7 @@ public class LevelFrameBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        Constant.Reset();
-        AdsManager.Reset();
-        try { Directory.Delete(paths.DataDir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Cleanup() => BenchData.Done(paths);
 
     [Benchmark(Description = "frame of play in Level10")]
     public void Frame() => world.Step(1f / 60f);

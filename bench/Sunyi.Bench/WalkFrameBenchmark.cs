@@ -25,20 +25,14 @@ public class WalkFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        paths = new ApplicationPaths(Path.Combine(Path.GetTempPath(), "sunyi-bench-" + Guid.NewGuid().ToString("N")[..12]), ApplicationPaths.FindContentDir());
+        paths = BenchData.NewPaths();
         (world, game, _, _) = PlayProbe.Enter(Scale, paths, Heartbeat);
         // past the first second and the first noises, as the probe counts
         for (; frame < 1200; frame++) PlayProbe.Frame(world, game, frame, Heartbeat);
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        Constant.Reset();
-        AdsManager.Reset();
-        try { Directory.Delete(paths.DataDir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Cleanup() => BenchData.Done(paths);
 
     [Benchmark(Description = "frame of the walk")]
     public void Frame() => PlayProbe.Frame(world, game, frame++, Heartbeat);

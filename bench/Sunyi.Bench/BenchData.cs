@@ -1,0 +1,18 @@
+using Sunyi.Engine;
+
+namespace Sunyi.Bench;
+
+/// <summary>A data folder of a benchmark's own beside the shipped content, and the game's process state put back after a run in it.</summary>
+public static class BenchData
+{
+    public static ApplicationPaths NewPaths() =>
+        new(Path.Combine(Path.GetTempPath(), "sunyi-bench-" + Guid.NewGuid().ToString("N")[..12]), ApplicationPaths.FindContentDir());
+
+    public static void Done(ApplicationPaths paths)
+    {
+        Constant.Reset();
+        AdsManager.Reset();
+        try { Directory.Delete(paths.DataDir, recursive: true); }
+        catch (IOException) { }
+    }
+}
