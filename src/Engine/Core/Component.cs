@@ -72,7 +72,7 @@ public abstract class Component : EngineObject
     /// <summary>
     /// Puts <see cref="OnUpdate"/> to rest while it has nothing to do (a closed door, a package far away): it is
     /// not called until <see cref="WakeFrameHook"/>, or until <paramref name="seconds"/> of game time have passed.
-    /// A woken hook takes its old place in the frame's order.
+    /// A woken hook takes its old place in the frame's order. The whole hook rests, a subclass's part of it too.
     /// </summary>
     protected void RestFrameHook(float seconds = float.PositiveInfinity) => World.Rest(this, seconds);
 
