@@ -19,7 +19,7 @@ public class LevelFrameBenchmark
     public void Setup()
     {
         Log.Console = false;
-        paths = new ApplicationPaths(Path.Combine(Path.GetTempPath(), "sunyi-bench-" + Guid.NewGuid().ToString("N")[..12]), ApplicationPaths.FindContentDir());
+        paths = BenchData.NewPaths();
         world = GameBoot.CreateWorld(paths);
         RandomService.SetSeed(7);
         LaunchOptions.Level = 10;
@@ -37,11 +37,7 @@ public class LevelFrameBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        try { Directory.Delete(paths.DataDir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Cleanup() => BenchData.Done(paths);
 
     [Benchmark(Description = "frame of play in Level10")]
     public void Frame() => world.Step(1f / 60f);

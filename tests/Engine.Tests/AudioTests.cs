@@ -55,6 +55,31 @@ public sealed class AudioTests
     }
 
     [Fact]
+    public void A_one_shot_after_ended_or_cut_ones_is_new_to_a_listener_and_reserved_ones_are_not_heard()
+    {
+        var (w, s) = Source(1f);
+        var knock = AudioClip.Silent("knock", 0.2f);
+        var drip = AudioClip.Silent("drip", 0.5f);
+        s.ReserveOneShots(2);
+        Assert.Empty(s.OneShots);
+        s.PlayOneShot(knock, 0.5f);
+        int first = s.OneShots[0].Id;
+        w.RunSeconds(0.3f);
+        s.PlayOneShot(drip, 0.7f);
+        s.PlayOneShot(knock);
+        s.StopOneShots();
+        s.PlayOneShot(drip, 0.25f);
+        var shot = Assert.Single(s.OneShots);
+        // a backend tells sounds apart by id: a reused one must not pass for one it has already started
+        Assert.True(shot.Id > first);
+        Assert.Equal((drip, 0.25f, 0f), (shot.Clip, shot.Volume, shot.Time));
+        w.RunSeconds(0.3f);
+        Assert.Single(s.OneShots);
+        w.RunSeconds(0.25f);
+        Assert.Empty(s.OneShots);
+    }
+
+    [Fact]
     public void PlayRestartsAndPlayOnAwakeStartsOnCreation()
     {
         var (w, s) = Source(1f);

@@ -90,10 +90,19 @@ public class CoreCopyTests
         return (w, tpl, h, child, outside);
     }
 
-    [Fact]
-    public void DesignerDataIsCopiedReferencesRemappedAssetsShared()
+    [Theory]
+    // the copies readied beforehand (as a level readies its pieces) or not: the same copy, and readying makes nothing
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DesignerDataIsCopiedReferencesRemappedAssetsShared(bool prepared)
     {
         var (w, tpl, h, child, outside) = Fixture();
+        if (prepared)
+        {
+            int objects = w.Objects.Count;
+            w.PrepareCopies(tpl);
+            Assert.Equal(objects, w.Objects.Count);
+        }
         var copy = w.Instantiate(tpl);
         var c = copy.GetComponent<Holder>()!;
         var cchild = copy.Transform.Find("child")!.GameObject;

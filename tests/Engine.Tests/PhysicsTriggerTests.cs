@@ -100,6 +100,51 @@ public class PhysicsTriggerTests
         Assert.Equal(2, ear.heard.Count);
     }
 
+    [Theory]
+    // where the hook is: on the zone (a still trigger), on a motor walking into a trigger nobody hears, or on a
+    // body meeting another body's trigger; the many bodies about that nobody hears take no part
+    [InlineData("zone")]
+    [InlineData("motor")]
+    [InlineData("body")]
+    public void A_pair_is_heard_by_the_one_side_with_the_hook_among_many_bodies_nobody_hears(string side)
+    {
+        var w = new World();
+        var zone = Box(w, Vector3.Zero, new Vector3(2, 2, 2), "zone");
+        zone.isTrigger = true;
+        // bodies lying about (keys with their pick-up triggers), two of them inside the zone
+        var keys = new List<Collider>();
+        for (int i = 0; i < 40; i++)
+        {
+            var at = i is 3 or 17 ? new Vector3(i == 3 ? -0.5f : 0.5f, 0, 0) : new Vector3(5 + i % 8 * 2, 0, i / 8 * 2);
+            var k = Box(w, at, new Vector3(0.2f, 0.2f, 0.2f), "key" + i);
+            k.isTrigger = true;
+            k.GameObject.AddComponent<Rigidbody>().isKinematic = true;
+            keys.Add(k);
+        }
+        Listener ear;
+        List<string> expected;
+        switch (side)
+        {
+            case "zone":
+                ear = zone.GameObject.AddComponent<Listener>();
+                expected = ["key3", "key17"]; // in the order the bodies came
+                break;
+            case "motor":
+                zone.isTrigger = false;
+                ear = Motor(w, new Vector3(21, -0.5f, 0)).GameObject.AddComponent<Listener>(); // over key8's place
+                keys[8].Transform.Position = new Vector3(21, 0, 0);
+                expected = ["key8"];
+                break;
+            default:
+                ear = keys[30].GameObject.AddComponent<Listener>();
+                keys[31].Transform.Position = keys[30].Transform.Position + new Vector3(0.1f, 0, 0);
+                expected = ["key31"];
+                break;
+        }
+        w.Step(0.02f);
+        Assert.Equal(expected, ear.heard);
+    }
+
     [Fact]
     public void LayerMatrixAppliesToTriggers()
     {

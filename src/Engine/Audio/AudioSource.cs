@@ -26,17 +26,30 @@ public sealed class AudioSource : Component
     public float Time { get; set; }
 
     internal readonly List<OneShot> oneShots = [];
+    // one-shots that have ended, reused by the next ones: a building's noises and steps allocate nothing in play
+    readonly Stack<OneShot> spareShots = new();
     public IReadOnlyList<OneShot> OneShots => oneShots;
 
+    /// <summary>A clip sounding on top of the source; told apart by <see cref="Id"/> (an ended one is reused under a new id).</summary>
     public sealed class OneShot(AudioClip clip, float volume, int id)
     {
-        public AudioClip Clip { get; } = clip;
-        public float Volume { get; } = volume;
-        public int Id { get; } = id;
+        public AudioClip Clip { get; private set; } = clip;
+        public float Volume { get; private set; } = volume;
+        public int Id { get; private set; } = id;
         public float Time { get; internal set; }
+
+        internal void Reuse(AudioClip clip, float volume, int id)
+        {
+            Clip = clip;
+            Volume = volume;
+            Id = id;
+            Time = 0f;
+        }
     }
 
     static int nextShot;
+    // what a spare one-shot holds until it is played
+    static readonly AudioClip Silence = new("", []);
 
     public Vector3 Position => Transform.Position;
 
@@ -66,11 +79,31 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
     {
         if (oneShot is null) return;
-        oneShots.Add(new OneShot(oneShot, volumeScale, Interlocked.Increment(ref nextShot)));
+        int id = Interlocked.Increment(ref nextShot);
+        if (spareShots.TryPop(out var shot)) shot.Reuse(oneShot, volumeScale, id);
+        else
+        {
+            shot = new OneShot(oneShot, volumeScale, id);
+            // room for it among the spares once it ends, taken now while this frame allocates anyway
+            spareShots.EnsureCapacity(oneShots.Count + 1);
+        }
+        oneShots.Add(shot);
+    }
+
+    /// <summary>Makes room for <paramref name="count"/> one-shots at once, so a source that plays them in play (a building's noises) allocates nothing then.</summary>
+    public void ReserveOneShots(int count)
+    {
+        oneShots.EnsureCapacity(count);
+        spareShots.EnsureCapacity(count);
+        while (spareShots.Count + oneShots.Count < count) spareShots.Push(new OneShot(Silence, 0f, 0));
     }
 
     /// <summary>Cuts the one-shots still sounding on this source (Stop() leaves them).</summary>
-    public void StopOneShots() => oneShots.Clear();
+    public void StopOneShots()
+    {
+        foreach (var s in oneShots) spareShots.Push(s);
+        oneShots.Clear();
+    }
 
     /// <summary>True while the main clip or a one-shot is sounding.</summary>
     public bool IsSounding => IsPlaying || oneShots.Count > 0;
@@ -90,7 +123,7 @@ public sealed class AudioSource : Component
         {
             var s = oneShots[i];
             s.Time += dt;
-            if (s.Time >= s.Clip.Length) oneShots.RemoveAt(i);
+            if (s.Time >= s.Clip.Length) { oneShots.RemoveAt(i); spareShots.Push(s); }
         }
     }
 }

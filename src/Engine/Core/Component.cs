@@ -27,6 +27,11 @@ public abstract class Component : EngineObject
     internal bool created;
     internal bool started;
     internal bool registered;
+    // the frame hook's place on the world's update list, and its rest (see RestFrameHook)
+    internal bool inUpdates, resting;
+    internal int updateOrder;
+    // when the rest ends by itself, and the earliest wake the world has queued for it
+    internal double wakeAt = double.PositiveInfinity, queuedAt = double.PositiveInfinity;
     internal List<Sequence>? sequences;
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("component is not attached");
@@ -63,6 +68,19 @@ public abstract class Component : EngineObject
     protected internal virtual void OnOverlay() { }
     protected internal virtual void OnDisabled() { }
     protected internal virtual void OnDestroyed() { }
+
+    /// <summary>
+    /// Puts <see cref="OnUpdate"/> to rest while it has nothing to do (a closed door, a package far away): it is
+    /// not called until <see cref="WakeFrameHook"/>, or until <paramref name="seconds"/> of game time have passed.
+    /// A woken hook takes its old place in the frame's order. The whole hook rests, a subclass's part of it too.
+    /// </summary>
+    protected void RestFrameHook(float seconds = float.PositiveInfinity) => World.Rest(this, seconds);
+
+    /// <summary>Ends a rest of <see cref="OnUpdate"/> (see <see cref="RestFrameHook"/>); from this frame's update pass on if it is still to come.</summary>
+    protected void WakeFrameHook()
+    {
+        if (resting) World.Wake(this);
+    }
 
     // ---- timed sequences ----
 

@@ -35,6 +35,18 @@ internal static class ObjectCopier
             copy?.Invoke(src, dst, ctx, 0);
             if (hook) ((ICopyHook)src).AfterCopy(dst, ctx.Remap);
         }
+
+        int warmed;
+
+        /// <summary>
+        /// Runs the plan once on a component made for nothing else, so its compiled code (and the copies of the field
+        /// values <paramref name="src"/> holds) is ready before the first real copy; the copy hook is left out.
+        /// </summary>
+        public void Warm(Component src)
+        {
+            if (Interlocked.Exchange(ref warmed, 1) == 1) return;
+            copy?.Invoke(src, Create(), new Context(), 0);
+        }
     }
 
     static readonly ConcurrentDictionary<Type, ComponentPlan> components = new();

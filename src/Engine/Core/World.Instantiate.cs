@@ -98,6 +98,19 @@ public sealed partial class World
         }
     }
 
+    /// <summary>
+    /// Readies the copies of <paramref name="template"/>'s tree: the copy code of each of its component types is built
+    /// and run once, on components made for it and dropped, so the first copies (a level's first pass) compile nothing.
+    /// Nothing live is made and no hook runs.
+    /// </summary>
+    public void PrepareCopies(GameObject template)
+    {
+        foreach (var c in template.ComponentList)
+            if (c is not Transform && !c.IsDestroyed) ObjectCopier.For(c.GetType()).Warm(c);
+        var children = template.Transform.Children;
+        for (int i = 0; i < children.Count; i++) PrepareCopies(children[i].GameObject);
+    }
+
     /// <summary>Copies the object of <paramref name="original"/> and returns the matching component of the copy.</summary>
     public T Instantiate<T>(T original, Transform? parent = null) where T : Component
     {

@@ -13,6 +13,8 @@ public sealed partial class World
     readonly List<Component> physicsHooks = [];
     readonly List<Component> updateHooks = [];
     readonly List<Component> overlayHooks = [];
+    // components whose type hears trigger overlaps: the physics pass leaves out pairs no one hears
+    readonly List<Component> triggerHooks = [];
     List<Component> pendingStarts = [];
     List<Component> startsRunning = [];
     readonly List<(GameObject? go, Component? c)> pendingDestroys = [];
@@ -87,7 +89,8 @@ public sealed partial class World
         RunPendingStarts();
         RunPhysicsSteps();
         RunPendingStarts();
-        RunHooks(updateHooks, Hook.Update);
+        WakeDue();
+        RunUpdates();
         RunSequences();
         RunHooks(overlayHooks, Hook.Overlay);
         if (Render is { } r)
@@ -171,6 +174,21 @@ public sealed partial class World
             var c = list[i];
             if (c.started && c.IsActiveAndEnabled) Call(c, h);
         }
+    }
+
+    // the update pass's place, so a component woken during it goes where the pass expects it (see Wake)
+    int updateCursor = -1, updateEnd, updatePassOrders;
+
+    void RunUpdates()
+    {
+        var list = updateHooks;
+        updatePassOrders = updateOrders;
+        for (updateCursor = 0, updateEnd = list.Count; updateCursor < updateEnd && updateCursor < list.Count; updateCursor++)
+        {
+            var c = list[updateCursor];
+            if (c.started && !c.resting && c.IsActiveAndEnabled) Call(c, Hook.Update);
+        }
+        updateCursor = -1;
     }
 
     /// <summary>A value no wait knows is taken as the next frame; said once per component type and value type, since it is most likely a mistake.</summary>
@@ -286,7 +304,7 @@ public sealed partial class World
     readonly Stack<List<Component>> createLists = new();
 
     [Flags]
-    enum FrameHooks : byte { None = 0, PhysicsStep = 1, Update = 2, Overlay = 4 }
+    enum FrameHooks : byte { None = 0, PhysicsStep = 1, Update = 2, Overlay = 4, TriggerOverlap = 8 }
 
     static readonly ConcurrentDictionary<Type, FrameHooks> frameHookTypes = new();
 
@@ -303,6 +321,7 @@ public sealed partial class World
         if (Overrides(type, nameof(Component.OnPhysicsStep))) hooks |= FrameHooks.PhysicsStep;
         if (Overrides(type, nameof(Component.OnUpdate))) hooks |= FrameHooks.Update;
         if (Overrides(type, nameof(Component.OnOverlay))) hooks |= FrameHooks.Overlay;
+        if (type.GetMethod(nameof(Component.OnTriggerOverlap), f, [typeof(Collider)])?.DeclaringType != typeof(Component)) hooks |= FrameHooks.TriggerOverlap;
         return hooks;
     });
 
@@ -313,6 +332,8 @@ public sealed partial class World
         if (hooks.HasFlag(FrameHooks.PhysicsStep)) physicsHooks.Add(c);
         if (hooks.HasFlag(FrameHooks.Update)) updateHooks.Add(c);
         if (hooks.HasFlag(FrameHooks.Overlay)) overlayHooks.Add(c);
+        if (hooks.HasFlag(FrameHooks.TriggerOverlap)) triggerHooks.Add(c);
+        if (hooks.HasFlag(FrameHooks.Update)) { c.inUpdates = true; c.updateOrder = ++updateOrders; }
         c.registered = true;
     }
 
@@ -477,6 +498,7 @@ public sealed partial class World
     /// </summary>
     void CompactLists()
     {
+        if (restingDirty) DropResting();
         if (!listsDirty) return;
         listsDirty = false;
         objects.RemoveAll(static go => go.IsDestroyed);
@@ -484,7 +506,89 @@ public sealed partial class World
         physicsHooks.RemoveAll(static c => !c.registered);
         updateHooks.RemoveAll(static c => !c.registered);
         overlayHooks.RemoveAll(static c => !c.registered);
+        triggerHooks.RemoveAll(static c => !c.registered);
     }
+
+    // ---------------- resting frame hooks ----------------
+
+    // frame hooks put to rest (by their component, until woken or until a game time): they leave the update
+    // list at the end of the frame, so a building's idle doors, locks and far packages cost nothing a frame
+    // a component has at most a few entries: one is queued only for a wake earlier than the one it has
+    readonly PriorityQueue<Component, double> wakeTimes = new();
+    bool restingDirty;
+    int updateOrders;
+
+    /// <summary>The frame hook of <paramref name="c"/> rests until <see cref="Wake"/>, or until <paramref name="seconds"/> of game time have passed.</summary>
+    internal void Rest(Component c, float seconds)
+    {
+        if (!c.inUpdates && !c.resting || c.IsDestroyed) return;
+        if (!c.resting) { c.resting = true; restingDirty = true; }
+        c.wakeAt = float.IsFinite(seconds) ? Time.TimeAsDouble + Math.Max(0f, seconds) : double.PositiveInfinity;
+        if (c.wakeAt < c.queuedAt)
+        {
+            c.queuedAt = c.wakeAt;
+            wakeTimes.Enqueue(c, c.wakeAt);
+        }
+    }
+
+    /// <summary>The frame hook of <paramref name="c"/> runs again from this frame's update pass on, in its place among the others.</summary>
+    internal void Wake(Component c)
+    {
+        if (!c.resting) return;
+        c.resting = false;
+        c.wakeAt = double.PositiveInfinity;
+        if (c.inUpdates || !c.registered) return;
+        // back in creation order: found by its order number among the ones listed
+        int lo = 0, hi = updateHooks.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (updateHooks[mid].updateOrder < c.updateOrder) lo = mid + 1; else hi = mid;
+        }
+        updateHooks.Insert(lo, c);
+        c.inUpdates = true;
+        // during the pass: a place already passed is shifted with the pass (it would have been a quiet call this
+        // frame); a place still ahead in the pass is run in it, as it would have been had it never rested
+        if (updateCursor >= 0 && c.updateOrder <= updatePassOrders)
+        {
+            if (lo <= updateCursor) updateCursor++;
+            updateEnd++;
+        }
+    }
+
+    void WakeDue()
+    {
+        double now = Time.TimeAsDouble;
+        while (wakeTimes.TryPeek(out var c, out var at) && at <= now)
+        {
+            wakeTimes.Dequeue();
+            if (at == c.queuedAt) c.queuedAt = double.PositiveInfinity;
+            if (!c.resting || c.IsDestroyed) continue;
+            if (c.wakeAt <= now) Wake(c);
+            // rested again since, for longer: its wake is queued anew
+            else if (c.wakeAt < c.queuedAt)
+            {
+                c.queuedAt = c.wakeAt;
+                wakeTimes.Enqueue(c, c.wakeAt);
+            }
+        }
+    }
+
+    void DropResting()
+    {
+        restingDirty = false;
+        int kept = 0;
+        for (int i = 0; i < updateHooks.Count; i++)
+        {
+            var c = updateHooks[i];
+            if (c.resting) { c.inUpdates = false; continue; }
+            updateHooks[kept++] = c;
+        }
+        updateHooks.RemoveRange(kept, updateHooks.Count - kept);
+    }
+
+    /// <summary>Components on the world's trigger-overlap list (their type overrides the hook), destroyed ones dropped at the end of the frame.</summary>
+    internal List<Component> TriggerHearers => triggerHooks;
 
     void DestroyComponentNow(Component c)
     {

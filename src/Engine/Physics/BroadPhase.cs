@@ -11,6 +11,7 @@ internal sealed class BroadPhase
 {
     const int MaxCellsPerCollider = 256;
     const int MaxCellsPerQuery = 4096;
+    const int CellSlack = 4;
 
     readonly Dictionary<long, List<Collider>> cells = [];
     readonly List<Collider> large = [];
@@ -88,6 +89,8 @@ internal sealed class BroadPhase
                     long k = Key(x, y, z);
                     if (!cells.TryGetValue(k, out var list)) cells[k] = list = [];
                     list.Add(c);
+                    // room for a few movers (the player, a tossed item) to pass through a full cell without growing it
+                    if (list.Capacity - list.Count < CellSlack) list.Capacity = Math.Max(list.Count + CellSlack, list.Capacity * 2);
                 }
     }
 

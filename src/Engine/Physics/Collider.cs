@@ -26,6 +26,8 @@ public abstract class Collider : Component
     internal bool inPhysics;
     internal bool filed;
     internal bool actor;
+    // when it became an actor: the trigger pass looks at actors in this order
+    internal long actorOrder;
     internal bool filedTrigger;
     internal bool inLarge;
     internal int cellMinX, cellMinY, cellMinZ, cellMaxX, cellMaxY, cellMaxZ;

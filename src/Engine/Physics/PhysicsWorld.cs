@@ -36,7 +36,7 @@ public sealed class PhysicsWorld(World world)
         // one walk up the tree for both questions (a level registers hundreds of colliders)
         var rb = c.AttachedRigidbody;
         c.actor = c is CharacterMotor || (rb is not null && rb.inPhysics);
-        if (c.actor) actors.Add(c);
+        if (c.actor) AddActor(c);
         if (rb is not null) rb.shapesDirty = true;
     }
 
@@ -79,8 +79,16 @@ public sealed class PhysicsWorld(World world)
             bool now = IsActor(c, leaving);
             if (now == c.actor) continue;
             c.actor = now;
-            if (now) actors.Add(c); else actors.Remove(c);
+            if (now) AddActor(c); else actors.Remove(c);
         }
+    }
+
+    long actorOrders;
+
+    void AddActor(Collider c)
+    {
+        c.actorOrder = ++actorOrders;
+        actors.Add(c);
     }
 
     internal void TransformMoved(Transform t) { t.physicsDirty = true; moved.Add(t); }
@@ -240,11 +248,11 @@ public sealed class PhysicsWorld(World world)
     {
         Sync();
         // a building whose triggers are all off (the generator's bounds) asks the grid nothing
-        if (!AnyTrigger()) return;
+        if (!AnyTrigger() || !CollectHearers()) return;
         pairs.Clear();
-        for (int i = 0; i < actors.Count; i++)
+        for (int i = 0; i < hearing.Count; i++)
         {
-            var a = actors[i];
+            var a = hearing[i];
             near.Clear();
             grid.Query(a.Bounds, near);
             for (int j = 0; j < near.Count; j++)
@@ -260,6 +268,7 @@ public sealed class PhysicsWorld(World world)
             }
         }
         near.Clear();
+        hearing.Clear();
         for (int i = 0; i < pairs.Count; i++)
         {
             var (t, o) = pairs[i];
@@ -267,6 +276,50 @@ public sealed class PhysicsWorld(World world)
             Notify(o, t);
         }
         pairs.Clear();
+    }
+
+    // the actors whose pairs someone hears, in the order of the actor list
+    readonly List<Collider> hearing = new(8);
+    readonly List<Collider> hearerShapes = new(8);
+
+    /// <summary>
+    /// A pair is only heard by a component with the trigger hook on one of its two objects: the actors to look at
+    /// are the ones on such an object and the ones whose bounds meet such an object's collider (the grid's own
+    /// test), in the actor list's order; a building's many others (a key lying in a room, with its pick-up
+    /// trigger) cost nothing. False when there are none.
+    /// </summary>
+    bool CollectHearers()
+    {
+        hearing.Clear();
+        hearerShapes.Clear();
+        var hearers = world.TriggerHearers;
+        for (int i = 0; i < hearers.Count; i++)
+        {
+            var h = hearers[i];
+            if (h.IsDestroyed) continue;
+            var comps = h.GameObject.Components;
+            for (int j = 0; j < comps.Count; j++)
+                if (comps[j] is Collider { filed: true } c && !hearerShapes.Contains(c)) hearerShapes.Add(c);
+        }
+        for (int i = 0; i < hearerShapes.Count; i++)
+        {
+            var h = hearerShapes[i];
+            if (h.actor) Hearing(h);
+            near.Clear();
+            grid.Query(h.Bounds, near);
+            for (int j = 0; j < near.Count; j++)
+                if (near[j].actor) Hearing(near[j]);
+        }
+        near.Clear();
+        hearerShapes.Clear();
+        // back in the actor list's order, so pairs are found and told as they always were
+        hearing.Sort(static (x, y) => x.actorOrder.CompareTo(y.actorOrder));
+        return hearing.Count > 0;
+    }
+
+    void Hearing(Collider actor)
+    {
+        if (!hearing.Contains(actor)) hearing.Add(actor);
     }
 
     void Notify(Collider self, Collider other)

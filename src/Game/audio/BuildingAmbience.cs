@@ -41,6 +41,8 @@ public class BuildingAmbience : Component
             s.spatialBlend = 1f;
             s.minDistance = 2f;
             s.maxDistance = 30f;
+            // one noise at a time a voice, and seldom more than two still ringing
+            s.ReserveOneShots(2);
             voiceSources.Add(s);
         }
     }

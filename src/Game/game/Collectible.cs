@@ -2,13 +2,15 @@ using System.Numerics;
 using Sunyi.Engine;
 
 /// <summary>A package: registers with the level controller, floats and spins; the interaction manager collects it.</summary>
-public class Collectible : LumInteractableActivateScript
+public class Collectible : LumInteractableActivateScript, ICameraRest
 {
     public float staticPositionY;
     public MainGame? mainGame;
     public AudioClip? collectFX;
     // game time of spin not yet applied while the package was beyond the view
     float spinPending;
+    // resting beyond the view: the game time it went to rest at
+    double restedAt = -1;
 
     public Collectible() => requiredOnce = true;
 
@@ -25,8 +27,21 @@ public class Collectible : LumInteractableActivateScript
     {
         // beyond the drawing camera's far plane nobody sees it move: the bob is a function of the clock and the
         // spin is caught up on return, so a building's far packages cost no transform updates
-        spinPending += World.Time.DeltaTime;
-        if (Camera.Current(World) is { } view && OutOfView(view)) return;
+        if (restedAt >= 0) { spinPending += (float)(World.Time.TimeAsDouble - restedAt); restedAt = -1; }
+        else spinPending += World.Time.DeltaTime;
+        var current = Camera.Current(World);
+        var rests = CameraRests.Of(World);
+        bool mayRest = rests.Watch(this, current, World.Time.DeltaTime);
+        if (current is { } view && OutOfView(view, out float beyond))
+        {
+            // the frames until the camera can be near again cost nothing (a building has dozens of packages)
+            if (mayRest)
+            {
+                restedAt = World.Time.TimeAsDouble;
+                RestFrameHook(rests.Rest(this, this, beyond));
+            }
+            return;
+        }
         // about the world's vertical axis, whatever the package's own tilt
         var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 10f * spinPending * MathUtil.Deg2Rad);
         spinPending = 0f;
@@ -38,11 +53,15 @@ public class Collectible : LumInteractableActivateScript
         Transform.Position = new Vector3(pos.X, staticPositionY + 0.5f + 0.3f * p, pos.Z);
     }
 
+    void ICameraRest.WakeNearCamera() => WakeFrameHook();
+
     /// <summary>Farther from the camera than its far plane, with room for the package's own size.</summary>
-    bool OutOfView(Camera view)
+    bool OutOfView(Camera view, out float beyond)
     {
         float reach = view.farClip + 2f;
-        return Vector3.DistanceSquared(view.Transform.Position, Transform.Position) > reach * reach;
+        float d2 = Vector3.DistanceSquared(view.Transform.Position, Transform.Position);
+        beyond = d2 > reach * reach ? MathF.Sqrt(d2) - reach : 0f;
+        return d2 > reach * reach;
     }
 
     /// <summary>Only the chime, on the controller's source (the package is gone next): collecting is the interaction manager's job.</summary>

@@ -46,6 +46,7 @@ public class Ghost : Component
     Vector3 passTo;
     bool panelWasUp;
     readonly GhostRush rush = new();
+    readonly List<Hiding> hidingSpots = [];
 
     /// <summary>True while she can be seen.</summary>
     public bool Shown => phase != Phase.Away;
@@ -148,7 +149,8 @@ public class Ghost : Component
     void TryPass()
     {
         if (passed != null) return;
-        foreach (var spot in World.FindObjectsOfType<Hiding>())
+        World.FindObjectsOfType(hidingSpots);
+        foreach (var spot in hidingSpots)
         {
             if (!spot.IsOccupied) continue;
             passed = spot;

@@ -8,6 +8,7 @@ using Sunyi.Engine;
 public sealed class GhostHaunt
 {
     readonly List<(Light light, float flicker)> lamps = [];
+    readonly List<Light> lights = [];
     Light? torch;
     float torchFlicker;
 
@@ -17,12 +18,14 @@ public sealed class GhostHaunt
     public void Begin(World world, Vector3 at, float radius)
     {
         End();
-        foreach (var l in world.FindObjectsOfType<Light>())
+        world.FindObjectsOfType(lights);
+        foreach (var l in lights)
         {
             if (l.IsSpot || !l.IsActiveAndEnabled || Vector3.Distance(l.Transform.Position, at) > radius) continue;
             lamps.Add((l, l.flicker));
             l.flicker = MathF.Max(l.flicker, LampFlicker);
         }
+        lights.Clear();
     }
 
     /// <summary>The flashlight stutters while <paramref name="near"/> holds, and is steady again when not.</summary>

@@ -56,7 +56,8 @@ public class LumInteractableInventoryItemScript : LumInteractableBaseScript
 
     protected override void OnUpdate()
     {
-        if (!deprecated) return;
+        // an item lying about waits for its use (dozens of them in a building)
+        if (!deprecated) { RestFrameHook(); return; }
         if (!enableSounds)
         {
             World.Destroy(GameObject);
@@ -86,6 +87,7 @@ public class LumInteractableInventoryItemScript : LumInteractableBaseScript
         // a used-up item must not be found by the look ray while its sound plays out
         foreach (var c in GameObject.GetComponentsInChildren<Collider>(true)) c.Enabled = false;
         deprecated = true;
+        WakeFrameHook();
     }
 
     /// <summary>Plays the drop sound (toss) or the pickup sound from the start.</summary>

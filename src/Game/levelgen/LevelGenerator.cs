@@ -57,6 +57,13 @@ public class LevelGenerator : Component
 
     public int DeadEndCount { get; private set; }
 
+    /// <summary>At the scene's load: the pieces' copies are readied, so the pass itself compiles nothing.</summary>
+    protected override void OnCreate()
+    {
+        foreach (var s in Sections) if (s != null) World.PrepareCopies(s.GameObject);
+        foreach (var d in DeadEnds) if (d != null) World.PrepareCopies(d.GameObject);
+    }
+
     protected override void OnStart() => RunPass();
 
     /// <summary>

@@ -47,11 +47,13 @@ public class Door : LumInteractableActivateScript
         currentRotationAngle = FurnitureMotion.LocalYaw(Transform);
         openTime = 0f;
         openSoundPlayed = false;
+        WakeFrameHook();
     }
 
     protected override void OnUpdate()
     {
-        if (openTime >= 1f) return;
+        // standing still, a door has nothing to do until the next swing (a building has dozens)
+        if (openTime >= 1f) { RestFrameHook(); return; }
         if (openTime <= 0f && open && !openSoundPlayed)
         {
             openSoundPlayed = true;

@@ -49,6 +49,7 @@ public class Hiding : LumInteractableActivateScript
         enteredPosition = player.Position;
         enteredRotation = player.Rotation;
         playerHide.SetActive(false);
+        WakeFrameHook();
 
         playerInteract = interact;
         if (interact != null)
@@ -89,7 +90,13 @@ public class Hiding : LumInteractableActivateScript
     protected override void OnUpdate()
     {
         // the pause screen takes the keys: E there must not let the player out
-        if (player == null || World.Time.TimeScale <= 0f) { leaveKeyPressed = false; return; }
+        if (player == null || World.Time.TimeScale <= 0f)
+        {
+            leaveKeyPressed = false;
+            // an empty spot waits for the player to get in
+            if (player == null) RestFrameHook();
+            return;
+        }
         var keys = KeyBindings.Of(World);
         if (keys.Down(InputAction.Interact)) leaveKeyPressed = true;
         if (leaveKeyPressed && keys.Up(InputAction.Interact)) { leaveKeyPressed = false; Unhidding(); }

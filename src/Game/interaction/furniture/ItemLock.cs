@@ -1,3 +1,4 @@
+using System.Numerics;
 using Sunyi.Engine;
 
 /// <summary>
@@ -6,7 +7,7 @@ using Sunyi.Engine;
 /// (the activation rules show that text only for doors), and once the item has opened it the lock falls
 /// away and the label becomes the unlocked one. Sits beside the activatable.
 /// </summary>
-public class ItemLock : Component
+public class ItemLock : Component, ICameraRest
 {
     /// <summary>The visible lock (a padlock); hidden once the item has opened the object.</summary>
     public GameObject? lockObject;
@@ -35,6 +36,8 @@ public class ItemLock : Component
     protected override void OnUpdate()
     {
         if (rules is null) return;
+        var eye = Camera.Current(World);
+        bool mayRest = CameraRests.Of(World).Watch(this, eye, World.Time.DeltaTime);
         if (!rules.isRequireItem())
         {
             if (rules.isRequired) Opened();
@@ -51,7 +54,21 @@ public class ItemLock : Component
             FurnitureMotion.PlayOnPlayer(this, lockedFX);
         }
         wasPressed = pressed;
+        if (!pressed && mayRest && eye != null) RestWhileOutOfReach(eye);
     }
+
+    /// <summary>Metres beyond the object's reach still counted as near (the object's own size: a wardrobe, a gate).</summary>
+    const float SizeMargin = 3f;
+
+    // a building has dozens of locks, and a press needs the player within reach: until the player can be there,
+    // there is nothing to watch
+    void RestWhileOutOfReach(Camera eye)
+    {
+        float beyond = Vector3.Distance(eye.Transform.Position, Transform.Position) - rules!.interactionDistance - SizeMargin;
+        if (beyond > 0f) RestFrameHook(CameraRests.Of(World).Rest(this, this, beyond));
+    }
+
+    void ICameraRest.WakeNearCamera() => WakeFrameHook();
 
     void Opened()
     {
