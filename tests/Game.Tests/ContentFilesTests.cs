@@ -21,9 +21,6 @@ public class ContentFilesTests
         return data;
     }
 
-    // the folders whose files write no value that the field or object has already; the other folders join once cleaned
-    static readonly string[] WritesOnlyWhatDiffers = ["scenes/", "prefabs/game/", "prefabs/interaction/"];
-
     [Theory]
     [MemberData(nameof(ShippedFiles))]
     public void ShippedFileLoads(string file)
@@ -32,7 +29,7 @@ public class ContentFilesTests
         var world = GameBoot.CreateWorld();
         var faults = world.Content.Validate(file);
         Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults.Select(f => f.Message)));
-        if (!WritesOnlyWhatDiffers.Any(file.StartsWith)) return;
+        // a shipped file writes only values that differ from what the field or object has already
         var unneeded = world.Content.UnneededValues.Where(n => n.File == "content/" + file).Select(n => n.Message).Distinct().ToList();
         Assert.True(unneeded.Count == 0, string.Join(Environment.NewLine, unneeded));
     }
