@@ -105,6 +105,25 @@ public class ScreenMessageScenarioTests : ScenarioTest
         NoErrors();
     }
 
+    [Fact]
+    public void The_hint_lines_follow_a_new_binding_and_a_reset_at_once()
+    {
+        Boot(level: 1);
+        EnterLevel();
+        Frames();
+        var bindings = KeyBindings.Of(game);
+        Assert.True(bindings.Bind(InputAction.Jump, Key.J).Bound);
+        Frames();
+        var hints = Widget("ScreenOverlay/KeyHints").text;
+        Assert.Equal(KeyHintsText.Format(TextLang.key_hints!, bindings), hints);
+        Assert.Contains("J", hints);
+        Assert.DoesNotContain("Space", hints);
+        bindings.ResetToDefaults();
+        Frames();
+        Assert.Equal(KeyHintsText.Format(TextLang.key_hints!, bindings), Widget("ScreenOverlay/KeyHints").text);
+        NoErrors();
+    }
+
     [Theory]
     [InlineData(TextLang.language.INDO)]
     [InlineData(TextLang.language.ENG)]

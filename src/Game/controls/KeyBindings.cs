@@ -131,8 +131,12 @@ public sealed class KeyBindings
         Store();
     }
 
+    /// <summary>Counts the changes, so what shows a binding sees one without reading them all each frame.</summary>
+    public int Version { get; private set; }
+
     void Store()
     {
+        Version++;
         world.Prefs.SetString(PrefsKey, Format(keys));
         // a binding is a deliberate choice: kept even if the game does not end normally
         world.Prefs.Save();

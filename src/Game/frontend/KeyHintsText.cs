@@ -11,13 +11,13 @@ public class KeyHintsText : Component
 
     Text? label;
     int version = -1;
-    long keys = -1;
+    int keys = -1;
 
     protected override void OnEnabled() => Apply();
 
     protected override void OnUpdate()
     {
-        if (version != TextLang.Version || keys != Signature(KeyBindings.Of(World))) Apply();
+        if (version != TextLang.Version || keys != KeyBindings.Of(World).Version) Apply();
     }
 
     void Apply()
@@ -25,7 +25,7 @@ public class KeyHintsText : Component
         TextLang.BuildIfEmpty(PlayerSettings.Of(World).Language);
         version = TextLang.Version;
         var bindings = KeyBindings.Of(World);
-        keys = Signature(bindings);
+        keys = bindings.Version;
         label ??= GetComponent<Text>();
         if (label is null) return;
         if (!TextLang.TryRead(entry, out var format) || string.IsNullOrEmpty(format))
@@ -34,14 +34,6 @@ public class KeyHintsText : Component
             return;
         }
         label.text = Format(format, bindings);
-    }
-
-    // a cheap fingerprint of every binding: seen every frame without allocating
-    static long Signature(KeyBindings b)
-    {
-        long s = 17;
-        foreach (var a in KeyBindings.Actions) s = s * 31 + (int)b[a];
-        return s;
     }
 
     /// <summary>
