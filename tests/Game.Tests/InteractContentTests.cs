@@ -240,17 +240,19 @@ public class InteractContentTests
         Assert.Equal(1, game.mustCollectedItem);
     }
 
-    [Fact]
-    public void A_note_opens_over_the_shipped_overlay_and_escape_closes_it()
+    [Theory]
+    [InlineData(TextLang.language.INDO, "Baca catatan", "Baca lagi")]
+    [InlineData(TextLang.language.ENG, "Read note", "Read again")]
+    public void A_note_opens_over_the_shipped_overlay_and_escape_closes_it(TextLang.language language, string readLabel, string againLabel)
     {
-        var r = new Room();
+        var r = new Room(language);
         var note = r.Place("furniture/journal_note", new Vector3(0, 1.0f, 0.9f));
         var key = r.Place("items/key", new Vector3(-0.4f, 0, 1.0f));
         r.Frames();
         r.LookAt(key);
         r.Key(Key.E);
         r.LookAt(note);
-        Assert.Equal("Baca catatan", r.Label);
+        Assert.Equal(readLabel, r.Label);
         r.Key(Key.E);
         Assert.True(r.Interact.isJournal);
         Assert.True(r.World.Find("JournalPage")!.GetComponent<Image>()!.Enabled);
@@ -263,6 +265,9 @@ public class InteractContentTests
         Assert.True(r.Interact.inventoryGroup!.ActiveSelf);
         Assert.True(key.ActiveSelf);
         Assert.False(r.World.Find("JournalBackground")!.GetComponent<Image>()!.Enabled);
+        r.LookAt(key);
+        r.LookAt(note);
+        Assert.Equal(againLabel, r.Label);
     }
 
     [Fact]

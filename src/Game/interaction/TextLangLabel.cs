@@ -7,6 +7,8 @@ using Sunyi.Engine;
 public class TextLangLabel : Component
 {
     public string entry = "";
+    /// <summary>A journal's label once it has been read (e.g. "read_again"); none keeps the designer's.</summary>
+    public string entryAfterUse = "";
 
     protected override void OnStart()
     {
@@ -18,5 +20,8 @@ public class TextLangLabel : Component
         if (string.IsNullOrEmpty(text)) return;
         if (GetComponent<LumInteractableBaseScript>() is { } interactable) interactable.interactionString = text;
         else if (GetComponent<LumPutBackScript>() is { } place) place.interactionString = text;
+        if (entryAfterUse.Length > 0 && GetComponent<LumInteractableJournalScript>() is { } journal
+            && TextLang.TryRead(entryAfterUse, out var after) && !string.IsNullOrEmpty(after))
+            journal.postReadInteractionString = after;
     }
 }
