@@ -129,7 +129,7 @@ public class KeyBindingsTests : ScenarioTest
         Assert.Equal("Reset", Focused);
         Tap(Key.Enter);
         Assert.Equal("Semua tombol kembali ke bawaan.", Message);
-        Assert.Equal("Space", Row("Jump"));
+        Assert.Equal("Spasi", Row("Jump"));
         foreach (var a in KeyBindings.Actions) Assert.Equal(KeyBindings.Default(a), KeyBindings.Of(game)[a]);
         Assert.Contains("Jump=Space", game.Prefs.GetString(KeyBindings.PrefsKey, ""));
     }

@@ -117,7 +117,7 @@ public class ScreenMessageScenarioTests : ScenarioTest
         var hints = Widget("ScreenOverlay/KeyHints").text;
         Assert.Equal(KeyHintsText.Format(TextLang.key_hints!, bindings), hints);
         Assert.Contains("J", hints);
-        Assert.DoesNotContain("Space", hints);
+        Assert.DoesNotContain(TextLang.key_space!, hints);
         bindings.ResetToDefaults();
         Frames();
         Assert.Equal(KeyHintsText.Format(TextLang.key_hints!, bindings), Widget("ScreenOverlay/KeyHints").text);

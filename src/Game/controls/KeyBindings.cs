@@ -193,6 +193,7 @@ public sealed class KeyBindings
         Key.LeftControl or Key.RightControl => "Ctrl",
         Key.LeftAlt or Key.RightAlt => "Alt",
         Key.Escape => "Esc",
+        Key.Space => TextLang.key_space ?? "Space",
         _ => k.ToString(),
     };
 }

@@ -153,6 +153,8 @@ public static class TextLang
     public static string? hide_locker { get => Get(); set => Set(value); }
     public static string? read_note { get => Get(); set => Set(value); }
     public static string? read_again { get => Get(); set => Set(value); }
+    /// <summary>The space bar's name on the controls page and in the key hints.</summary>
+    public static string? key_space { get => Get(); set => Set(value); }
     public static string? dialog_find_key { get => Get(); set => Set(value); }
     public static string? dialog_break_door { get => Get(); set => Set(value); }
     public static string? caption_heartbeat { get => Get(); set => Set(value); }
@@ -312,6 +314,7 @@ public static class TextLang
         hide_locker = Pick(i, "Tahan napasmu...", "Hold your breath...");
         read_note = Pick(i, "Baca catatan", "Read note");
         read_again = Pick(i, "Baca lagi", "Read again");
+        key_space = Pick(i, "Spasi", "Space");
         dialog_find_key = Pick(i, "Cari kunci", "Find Key");
         dialog_break_door = Pick(i, "Dobrak pintu", "Break the Door");
         caption_heartbeat = Pick(i, "[jantung berdebar]", "[heart pounding]");
