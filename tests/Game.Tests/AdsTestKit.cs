@@ -114,19 +114,20 @@ public abstract class ServicesTest : IDisposable
     }
 
     /// <summary>
-    /// As <see cref="RunUntil"/>, for work really on the thread pool: bounded by 5 s of real time instead.
+    /// As <see cref="RunUntil"/>, for work really on the thread pool: bounded by 30 s of real time instead.
     /// Frames of <paramref name="dt"/> 0 let no game time pass while the pool is busy elsewhere.
     /// </summary>
     protected void RunUntilFromPool(Func<bool> done, World? w = null, float dt = 0.02f)
     {
         w ??= world;
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!done() && clock.Elapsed < TimeSpan.FromSeconds(5))
+        // only a bound for a fault: the pool is shared with every test running beside this one
+        while (!done() && clock.Elapsed < TimeSpan.FromSeconds(30))
         {
             w.Step(dt);
             Thread.Yield();
         }
-        Assert.True(done(), "timed out");
+        Assert.True(done(), "timed out after 30 s of real time");
     }
 
     protected static AdsManager CreateManager(World w)
