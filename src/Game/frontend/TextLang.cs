@@ -144,8 +144,6 @@ public static class TextLang
     public static string? victory_next { get => Get(); set => Set(value); }
     public static string? victory_again { get => Get(); set => Set(value); }
     public static string? loading { get => Get(); set => Set(value); }
-    public static string? find_packages { get => Get(); set => Set(value); }
-    public static string? jumpscare_in { get => Get(); set => Set(value); }
     public static string? task_title { get => Get(); set => Set(value); }
     public static string? task_text { get => Get(); set => Set(value); }
     public static string? task_ok { get => Get(); set => Set(value); }
@@ -155,8 +153,6 @@ public static class TextLang
     public static string? read_again { get => Get(); set => Set(value); }
     /// <summary>The space bar's name on the controls page and in the key hints.</summary>
     public static string? key_space { get => Get(); set => Set(value); }
-    public static string? dialog_find_key { get => Get(); set => Set(value); }
-    public static string? dialog_break_door { get => Get(); set => Set(value); }
     public static string? caption_heartbeat { get => Get(); set => Set(value); }
     public static string? caption_scream { get => Get(); set => Set(value); }
     public static string? caption_door_open { get => Get(); set => Set(value); }
@@ -305,8 +301,6 @@ public static class TextLang
         victory_next = Pick(i, "Level berikutnya", "Next level");
         victory_again = Pick(i, "Main lagi", "Play again");
         loading = Pick(i, "Memuat...", "Loading...");
-        find_packages = Pick(i, "Temukan paket", "Find Packages");
-        jumpscare_in = Pick(i, "Kejutan dalam ", "Jumpscare in ");
         task_title = Pick(i, "Tugas", "Your task");
         task_text = Pick(i, "Temukan semua paket yang tersembunyi di gedung ini. Saat jantungmu mulai berdebar, sesuatu datang: sembunyi di lemari atau loker.", "Find every package hidden in this building. When you hear your heart beating, something is coming: hide in a wardrobe or a locker.");
         task_ok = Pick(i, "OK (Enter)", "OK (Enter)");
@@ -315,8 +309,6 @@ public static class TextLang
         read_note = Pick(i, "Baca catatan", "Read note");
         read_again = Pick(i, "Baca lagi", "Read again");
         key_space = Pick(i, "Spasi", "Space");
-        dialog_find_key = Pick(i, "Cari kunci", "Find Key");
-        dialog_break_door = Pick(i, "Dobrak pintu", "Break the Door");
         caption_heartbeat = Pick(i, "[jantung berdebar]", "[heart pounding]");
         caption_scream = Pick(i, "[jeritan]", "[scream]");
         caption_door_open = Pick(i, "[pintu berderit terbuka]", "[door creaks open]");
