@@ -8,17 +8,18 @@ namespace Sunyi.Engine;
 /// </summary>
 public sealed class InputState
 {
-    readonly HashSet<Key> held = [];
-    readonly HashSet<Key> down = [];
-    readonly HashSet<Key> up = [];
+    // an enum's default comparer boxes the key in precompiled code (the shipped composite image): compare the numbers
+    readonly HashSet<Key> held = new(EnumNumberComparer<Key>.Instance);
+    readonly HashSet<Key> down = new(EnumNumberComparer<Key>.Instance);
+    readonly HashSet<Key> up = new(EnumNumberComparer<Key>.Instance);
     readonly bool[] mouseHeld = new bool[3];
     readonly bool[] mouseDown = new bool[3];
     readonly bool[] mouseUp = new bool[3];
     readonly List<Touch> touches = [];
     readonly HashSet<int> ended = [];
     readonly float[] axes = new float[6];
-    readonly HashSet<GamepadButton> padHeld = [];
-    readonly HashSet<GamepadButton> padDown = [];
+    readonly HashSet<GamepadButton> padHeld = new(EnumNumberComparer<GamepadButton>.Instance);
+    readonly HashSet<GamepadButton> padDown = new(EnumNumberComparer<GamepadButton>.Instance);
 
     /// <summary>Window size in pixels (the UI scales from it).</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
@@ -175,4 +176,12 @@ public sealed class InputState
         ended.Clear();
         for (int i = 0; i < touches.Count; i++) touches[i] = touches[i] with { Phase = TouchPhase.Stationary, Delta = Vector2.Zero };
     }
+}
+
+/// <summary>Equality of an int-backed enum by its number, without the boxing the default comparer costs in precompiled code.</summary>
+sealed class EnumNumberComparer<T> : IEqualityComparer<T> where T : unmanaged, Enum
+{
+    public static readonly EnumNumberComparer<T> Instance = new();
+    public bool Equals(T a, T b) => System.Runtime.CompilerServices.Unsafe.As<T, int>(ref a) == System.Runtime.CompilerServices.Unsafe.As<T, int>(ref b);
+    public int GetHashCode(T value) => System.Runtime.CompilerServices.Unsafe.As<T, int>(ref value);
 }
