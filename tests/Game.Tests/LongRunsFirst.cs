@@ -3,7 +3,10 @@ using Xunit.Abstractions;
 
 [assembly: TestCollectionOrderer("LongRunsFirst", "Game.Tests")]
 
-/// <summary>A class whose cases take seconds each: its collection starts first, so it does not end the run alone.</summary>
+/// <summary>
+/// A class that takes seconds in all (whole levels played, a slow server waited out, many buildings walked): its
+/// collection starts first, so it does not end the run alone while the other threads stand idle.
+/// </summary>
 [AttributeUsage(AttributeTargets.Class)]
 public sealed class RunsLongAttribute : Attribute;
 
