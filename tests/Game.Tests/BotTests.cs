@@ -1,14 +1,12 @@
 using Xunit;
 
-/// <summary>The bot plays shipped levels through the controls alone; its recorded runs replay exactly.</summary>
-public class BotTests
+/// <summary>
+/// The bot plays shipped levels through the controls alone; its recorded runs replay exactly. A class's cases run one
+/// after another, so each run is a class of its own and the runs go side by side: each run is its own world.
+/// </summary>
+public abstract class BotTests
 {
-    [Theory]
-    [InlineData(1, 3)]
-    [InlineData(1, 21)]
-    [InlineData(3, 4)]
-    [InlineData(3, 17)]
-    public void TheBotWinsTheLevel(int level, int seed)
+    protected static void WinsTheLevel(int level, int seed)
     {
         var run = BotRun.Play(level, seed);
         Assert.True(run.Won, $"level {level} seed {seed}: {run.Loss} after {run.GameSeconds:F0} s, {run.Stats.Packages} packages");
@@ -19,7 +17,19 @@ public class BotTests
     }
 }
 
-/// <summary>A class of its own, so it runs beside the levels' runs: each run is its own world.</summary>
+[RunsLong]
+public class BotWinsLevel1Seed3 : BotTests { [Fact] public void TheBotWinsTheLevel() => WinsTheLevel(1, 3); }
+
+[RunsLong]
+public class BotWinsLevel1Seed21 : BotTests { [Fact] public void TheBotWinsTheLevel() => WinsTheLevel(1, 21); }
+
+[RunsLong]
+public class BotWinsLevel3Seed4 : BotTests { [Fact] public void TheBotWinsTheLevel() => WinsTheLevel(3, 4); }
+
+[RunsLong]
+public class BotWinsLevel3Seed17 : BotTests { [Fact] public void TheBotWinsTheLevel() => WinsTheLevel(3, 17); }
+
+[RunsLong]
 public class BotReplayTests
 {
     [Fact]

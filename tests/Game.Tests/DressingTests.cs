@@ -13,6 +13,7 @@ using Generator = LevelGenerator.Scripts.LevelGenerator;
 /// generator's draws are what they were without them; different from seed to seed and from one attempt
 /// at a level to the next; and never in the way of what the game needs.
 /// </summary>
+[RunsLong]
 public class DressingTests : IDisposable
 {
     readonly World world = GameBoot.CreateWorld();

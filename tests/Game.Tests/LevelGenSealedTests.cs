@@ -10,6 +10,7 @@ namespace LevelGenerator.Scripts.Tests;
 /// Every kept building of the shipped levels is closed: walked from the spawn with a small body it has no way
 /// out onto no floor, and no two of its sections stand on the same ground.
 /// </summary>
+[RunsLong]
 public class LevelGenSealedTests : IDisposable
 {
     readonly World world = GameBoot.CreateWorld();

@@ -5,6 +5,7 @@ using Sunyi.Engine;
 using Xunit;
 
 /// <summary>The desktop remote-switch download against a local server on 127.0.0.1.</summary>
+[RunsLong]
 public class NativeDownloadTests : ServicesTest
 {
     /// <summary>A one-trick HTTP server: answers every connection with <paramref name="respond"/>.</summary>

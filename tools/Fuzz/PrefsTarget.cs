@@ -29,7 +29,8 @@ sealed class PrefsTarget : FuzzTarget
         {
             File.WriteAllBytes(file, input);
             using var log = Log.Capture();
-            var prefs = new Prefs(file);
+            // the scratch file is thrown away: what is checked is what reads back, not that it survives a crash
+            var prefs = new Prefs(file) { FlushToDisk = false };
             var verdict = log.Entries.Any(e => e.Level == LogLevel.Warning) ? Verdict.Rejected : Verdict.Accepted;
             if (log.Entries.Count(e => e.Level != LogLevel.Info) > 1) throw new OracleException("more than one warning for one file: " + string.Join(" | ", log.Messages));
             var loaded = prefs.ToString();

@@ -27,6 +27,8 @@ public sealed class Prefs
     }
 
     public string FilePath => path;
+    /// <summary>Off for stores in a scratch folder that no crash has to survive (a fuzzer writes thousands).</summary>
+    public bool FlushToDisk { get; init; } = true;
     public bool Dirty { get; private set; }
 
     public bool HasKey(string key) => values.ContainsKey(key);
@@ -74,7 +76,7 @@ public sealed class Prefs
     {
         try
         {
-            AtomicFile.WriteAllBytes(path, Encode());
+            AtomicFile.WriteAllBytes(path, Encode(), FlushToDisk);
             Dirty = false;
         }
         catch (Exception ex)
