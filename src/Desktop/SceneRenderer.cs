@@ -73,6 +73,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     public void Draw(World world, int width, int height)
     {
         DrawCalls = 0;
+        FrameParts.Mark(FrameParts.Point.SceneStart);
         var cam = Camera.Current(world);
         var settings = RenderSettings.Current(world);
         var look = settings ?? RenderSettings.Default;
@@ -106,7 +107,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         DrawDynamicObjects(reg, frustum, camPos, world.Time.Time);
         DrawTransparent();
         DrawHighlights(look);
+        FrameParts.Mark(FrameParts.Point.SceneSubmitted, finish: false);
         EndCamera();
+        FrameParts.Mark(FrameParts.Point.SceneDone);
     }
 
     /// <summary>The far plane: the camera's, drawn in to where the fog has hidden everything.</summary>
