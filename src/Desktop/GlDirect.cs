@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Sunyi.Desktop;
 
 /// <summary>
-/// Two OpenGL calls raylib does not make for us, taken from the system's GL library (raylib draws through
-/// the same context). Where the library cannot be found, the clear falls back to raylib's and the flush does nothing.
+/// Three OpenGL calls raylib does not make for us, taken from the system's GL library (raylib draws through
+/// the same context). Where the library cannot be found, the clear falls back to raylib's and the flush and the finish do nothing.
 /// </summary>
 internal static unsafe class GlDirect
 {
@@ -13,6 +13,7 @@ internal static unsafe class GlDirect
 
     static readonly delegate* unmanaged[Cdecl]<uint, void> clear;
     static readonly delegate* unmanaged[Cdecl]<void> flush;
+    static readonly delegate* unmanaged[Cdecl]<void> finish;
 
     static GlDirect()
     {
@@ -24,6 +25,7 @@ internal static unsafe class GlDirect
             if (!NativeLibrary.TryLoad(name, out var lib)) continue;
             if (NativeLibrary.TryGetExport(lib, "glClear", out var c)) clear = (delegate* unmanaged[Cdecl]<uint, void>)c;
             if (NativeLibrary.TryGetExport(lib, "glFlush", out var f)) flush = (delegate* unmanaged[Cdecl]<void>)f;
+            if (NativeLibrary.TryGetExport(lib, "glFinish", out var w)) finish = (delegate* unmanaged[Cdecl]<void>)w;
             if (clear != null || flush != null) return;
         }
     }
@@ -45,5 +47,12 @@ internal static unsafe class GlDirect
     {
         Rlgl.DrawRenderBatchActive();
         if (flush != null) flush();
+    }
+
+    /// <summary>Waits until the rasteriser has done everything drawn so far (for timing the parts of a frame).</summary>
+    public static void Finish()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (finish != null) finish();
     }
 }

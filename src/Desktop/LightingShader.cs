@@ -118,8 +118,11 @@ internal sealed class LightingShader : IDisposable
             vec2 gp = gl_FragCoord.xy + fract(uTime * 7.31) * vec2(97.0, 57.0);
             float g = fract(52.9829189 * fract(dot(gp, vec2(0.06711056, 0.00583715)))) - 0.5;
             color += g * uFinish.y * (0.35 + 0.65 * min(peak, 1.0));
-            // the player's brightness, last, so the darks it lifts are the ones the eye sees
+            // the player's brightness, last, so the darks it lifts are the ones the eye sees (left out at 1: a
+            // power is two transcendentals a channel on every pixel)
+        #if GAMMA
             color = pow(max(color, vec3(0.0)), vec3(uFinish.z));
+        #endif
             finalColor = vec4(color, colDiffuse.a * tex.a);
         #endif
         }
@@ -145,11 +148,16 @@ internal sealed class LightingShader : IDisposable
     public int Lamps { get; }
     public bool Spot { get; }
     public bool Highlight { get; }
+    public bool Gamma { get; }
 
-    public unsafe LightingShader(int lamps, bool spot, bool highlight = false)
+    /// <summary>One over the player's gamma as the programs apply it (kept to 0.25..4; anything not finite is 1).</summary>
+    public static float InverseGamma(float gamma) => 1f / Math.Clamp(float.IsFinite(gamma) ? gamma : 1f, 0.25f, 4f);
+
+    /// <param name="gamma">Whether the program applies the player's brightness; without it the brightness must be 1.</param>
+    public unsafe LightingShader(int lamps, bool spot, bool highlight = false, bool gamma = true)
     {
-        Lamps = Math.Clamp(lamps, 0, MaxLamps); Spot = spot; Highlight = highlight;
-        var defines = $"#version 330\n#define LAMPS {Lamps}\n#define SPOT {(spot ? 1 : 0)}\n#define HIGHLIGHT {(highlight ? 1 : 0)}\n";
+        Lamps = Math.Clamp(lamps, 0, MaxLamps); Spot = spot; Highlight = highlight; Gamma = gamma;
+        var defines = $"#version 330\n#define LAMPS {Lamps}\n#define SPOT {(spot ? 1 : 0)}\n#define HIGHLIGHT {(highlight ? 1 : 0)}\n#define GAMMA {(gamma ? 1 : 0)}\n";
         Shader = Raylib.LoadShaderFromMemory("#version 330\n" + Vertex, defines + Fragment);
         if (!Valid) return;
         int Loc(string n) => Raylib.GetShaderLocation(Shader, n);
@@ -169,7 +177,7 @@ internal sealed class LightingShader : IDisposable
     public void SetScene(Vector3 viewPos, Vector3 ambient, Vector3 fogColor, float fogDensity, float time, int width, int height, float vignette,
         float exposureKnee, float grain, float gamma = 1f)
     {
-        float inverseGamma = 1f / Math.Clamp(float.IsFinite(gamma) ? gamma : 1f, 0.25f, 4f);
+        float inverseGamma = InverseGamma(gamma);
         Raylib.SetShaderValue(Shader, locFinish, new Vector3(Math.Clamp(exposureKnee, 0f, 0.99f), MathF.Max(0f, grain), inverseGamma), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, locViewPos, viewPos, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, locAmbient, ambient, ShaderUniformDataType.Vec3);

@@ -26,7 +26,24 @@ public sealed class RenderHarness : IDisposable
     }
 
     /// <summary>One whole frame of the game's renderer (3D, UI, swap), unpaced; the input is the caller's.</summary>
-    public void Frame() => window.Frame(1f / 60f, readInput: false);
+    public void Frame()
+    {
+        FrameParts.Mark(FrameParts.Point.FrameStart);
+        window.Frame(1f / 60f, readInput: false);
+        FrameParts.Mark(FrameParts.Point.FrameEnd);
+    }
+
+    /// <summary>
+    /// On: each frame is cut into parts (<see cref="PartNames"/>), the GL finishing its work at the end of each, so
+    /// every part's time is its own; the frames are slower for it. Only for measuring, one harness at a time.
+    /// </summary>
+    public bool TimeParts { get => FrameParts.Enabled; set => FrameParts.Enabled = value; }
+
+    /// <summary>The parts a timed frame is cut into: the game's logic, the 3D view sent and rasterised, the view put in the window, the UI sent and rasterised, the swap.</summary>
+    public static IReadOnlyList<string> PartNames => FrameParts.PartNames;
+
+    /// <summary>Milliseconds of each part of the last timed frame (the span as long as <see cref="PartNames"/>).</summary>
+    public void LastParts(Span<double> ms) => FrameParts.Last(ms);
 
     /// <summary>The scale the 3D view is drawn at now (it moves when the scale adapts).</summary>
     public float RenderScale => window.RenderScale;
@@ -54,5 +71,9 @@ public sealed class RenderHarness : IDisposable
         Raylib.EndDrawing();
     }
 
-    public void Dispose() => window.Dispose();
+    public void Dispose()
+    {
+        FrameParts.Enabled = false;
+        window.Dispose();
+    }
 }

@@ -17,8 +17,12 @@ namespace Sunyi.Desktop;
 internal sealed unsafe partial class SceneRenderer : IDisposable
 {
     readonly GpuResources gpu;
-    // index lamps + (MaxLamps + 1) × spot; the highlight glow last
-    readonly LightingShader[] variants;
+    // index lamps + (MaxLamps + 1) × spot: the set drawn with this frame, the one without the player's brightness
+    // (for 1, the usual), or the one with it, built the first time another brightness is drawn
+    LightingShader[] variants;
+    readonly LightingShader[] plainVariants;
+    LightingShader[]? gammaVariants;
+    bool gammaFailed;
     readonly LightingShader glowShader;
     bool shadersValid;
     RlMaterial material;
@@ -41,14 +45,38 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     public SceneRenderer(GpuResources gpu)
     {
         this.gpu = gpu;
-        variants = new LightingShader[2 * (LightingShader.MaxLamps + 1)];
-        for (int spot = 0; spot < 2; spot++)
-            for (int n = 0; n <= LightingShader.MaxLamps; n++)
-                variants[n + (LightingShader.MaxLamps + 1) * spot] = new LightingShader(n, spot == 1);
+        variants = plainVariants = BuildVariants(gamma: false);
         glowShader = new LightingShader(0, false, highlight: true);
         shadersValid = glowShader.Valid && Array.TrueForAll(variants, v => v.Valid);
         material = Raylib.LoadMaterialDefault();
         if (shadersValid) material.Shader = variants[0].Shader;
+    }
+
+    static LightingShader[] BuildVariants(bool gamma)
+    {
+        var set = new LightingShader[2 * (LightingShader.MaxLamps + 1)];
+        for (int spot = 0; spot < 2; spot++)
+            for (int n = 0; n <= LightingShader.MaxLamps; n++)
+                set[n + (LightingShader.MaxLamps + 1) * spot] = new LightingShader(n, spot == 1, gamma: gamma);
+        return set;
+    }
+
+    /// <summary>The programs for a brightness: those without it at 1; if those with it fail to build, the view is drawn at 1.</summary>
+    LightingShader[] VariantsFor(float gamma)
+    {
+        if (LightingShader.InverseGamma(gamma) == 1f) return plainVariants;
+        if (gammaVariants is null && !gammaFailed)
+        {
+            var set = BuildVariants(gamma: true);
+            if (Array.TrueForAll(set, v => v.Valid)) gammaVariants = set;
+            else
+            {
+                foreach (var v in set) v.Dispose();
+                gammaFailed = true;
+                Log.Error("The brightness shader failed to build; the 3D view is drawn at brightness 1");
+            }
+        }
+        return gammaVariants ?? plainVariants;
     }
 
     public static Matrix4x4 ViewMatrix(Vector3 position, Quaternion rotation)
@@ -73,6 +101,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     public void Draw(World world, int width, int height)
     {
         DrawCalls = 0;
+        FrameParts.Mark(FrameParts.Point.SceneStart);
         var cam = Camera.Current(world);
         var settings = RenderSettings.Current(world);
         var look = settings ?? RenderSettings.Default;
@@ -106,7 +135,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         DrawDynamicObjects(reg, frustum, camPos, world.Time.Time);
         DrawTransparent();
         DrawHighlights(look);
+        FrameParts.Mark(FrameParts.Point.SceneSubmitted, finish: false);
         EndCamera();
+        FrameParts.Mark(FrameParts.Point.SceneDone);
     }
 
     /// <summary>The far plane: the camera's, drawn in to where the fog has hidden everything.</summary>
@@ -191,6 +222,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var ambient = V3(look.ambientColor);
         var fogColor = V3(look.fogColor);
         float vignette = look.VignetteNow;
+        variants = VariantsFor(look.gamma);
         foreach (var v in variants)
         {
             v.SetScene(viewPos, ambient, fogColor, look.fogDensity, time, width, height, vignette, look.exposureKnee, look.grain, look.gamma);
@@ -227,7 +259,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         foreach (var (_, mesh) in batches) gpu.Unload(mesh);
         batches.Clear();
-        foreach (var v in variants) v.Dispose();
+        foreach (var v in plainVariants) v.Dispose();
+        if (gammaVariants is not null) foreach (var v in gammaVariants) v.Dispose();
         glowShader.Dispose();
     }
 }

@@ -26,6 +26,7 @@ internal sealed class UIRenderer(GpuResources gpu, FontCache fonts)
 
     public void Draw(World world)
     {
+        FrameParts.Mark(FrameParts.Point.UIStart);
         Rlgl.DisableBackfaceCulling();
         foreach (var canvas in world.UI.DrawOrder())
         {
@@ -47,7 +48,9 @@ internal sealed class UIRenderer(GpuResources gpu, FontCache fonts)
             if (world.UI.Focus is { MarkShown: true, Focused: { } f } && f.GetComponentInParent<Canvas>(true) == canvas) DrawFocus(f);
         }
         Rlgl.DrawRenderBatchActive();
+        FrameParts.Mark(FrameParts.Point.UISubmitted, finish: false);
         Rlgl.EnableBackfaceCulling();
+        FrameParts.Mark(FrameParts.Point.UIDone);
     }
 
     static EColor Tint(Graphic g)
