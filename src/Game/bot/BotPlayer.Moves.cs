@@ -164,7 +164,7 @@ public sealed partial class BotPlayer
         {
             // it would not come under the reticle from here: treat it as a wall for this walk
             doorInWay = null;
-            if (Box(door.GameObject) is { } box && !leaves.ContainsKey(door)) leaves[door] = plan!.Block(box, 0.2f);
+            if (Box(door.GameObject) is { } box && !leaves.ContainsKey(door)) leaves[door] = plan!.Block(box, plan.BodyRadius);
             path = [];
             return;
         }

@@ -146,7 +146,8 @@ public sealed partial class BotPlayer
         {
             if (!EngineObject.IsAlive(d)) continue;
             bool standing = d.open && d.openTime >= 1f;
-            if (standing && !leaves.ContainsKey(d) && Box(d.GameObject) is { } box) { leaves[d] = plan!.Block(box, 0.2f); path = []; }
+            // grown as the walls are for the body's centre: a way the map shows beside a leaf is one the body fits
+            if (standing && !leaves.ContainsKey(d) && Box(d.GameObject) is { } box) { leaves[d] = plan!.Block(box, plan.BodyRadius); path = []; }
             else if (!d.open && leaves.Remove(d, out var cells)) { plan!.Unblock(cells); path = []; }
         }
     }

@@ -16,6 +16,8 @@ public sealed class FloorPlan
     readonly int[] blockedBy;
     float[] dist = [];
     int[] parent = [];
+    /// <summary>How far the body's centre keeps from what it touches (its radius and margin), metres.</summary>
+    public float BodyRadius => half;
     /// <summary>The side of a cell, metres.</summary>
     public float Cell { get; }
     public int Width { get; }
