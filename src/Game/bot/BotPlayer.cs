@@ -40,6 +40,13 @@ public sealed partial class BotPlayer
     float strafe = 1f;
     bool wasHiding, wasScared;
     double hiddenAt, heartQuietSince = -1;
+    // the heart: since when it beats, how long it beat the last time, whether this beat is braved
+    double heartSince = -1, heartLength = 10;
+    bool braveThisHeart, heartHeardFromStart;
+    HealthBar? healthBar;
+    // path length (with its corridor-middle costs) walked a second, as measured on the way
+    double pace = 2.5, walkFrom;
+    float walkCost;
     int briefingWait;
     double lookAgainAt;
     GameObject? briefing;
@@ -70,7 +77,7 @@ public sealed partial class BotPlayer
         if (g.loadingScreen != null && g.loadingScreen.ActiveSelf) return;
         if (g.isVictory || (g.gameOver != null && g.gameOver.ActiveInHierarchy)) return;
         CountScares();
-        if (CloseAd()) return;
+        if (CloseOverlay()) return;
         briefing ??= world.Find("CurrentTask");
         if (briefing is { ActiveSelf: true })
         {
@@ -85,11 +92,13 @@ public sealed partial class BotPlayer
         if (body is null || interact is null) return;
         if (plan is null) Survey();
         UpdateDoors();
+        TimeTheHeart();
         if (Hidden()) return;
         // a look round for something to do now and then, not every frame, when the last found nothing
         if (Now >= lookAgainAt)
         {
-            if (HeartBeating() && goal?.What != BotGoal.Kind.Hide) ChooseHide();
+            // a long press under way is finished first: let go early, it is a tap (a locked door's dialog)
+            if (HeartBeating() && goal?.What != BotGoal.Kind.Hide && phase != Phase.Act && !braveThisHeart) ChooseHide();
             goal ??= Choose();
             if (goal is null || (HeartBeating() && goal.What != BotGoal.Kind.Hide)) lookAgainAt = Now + 0.5;
         }
@@ -106,6 +115,9 @@ public sealed partial class BotPlayer
         player = null;
         body = null;
         interact = null;
+        healthBar = null;
+        heartSince = -1;
+        braveThisHeart = heartHeardFromStart = false;
         locks.Clear();
         leaves.Clear();
         givenUp.Clear();
@@ -200,7 +212,40 @@ public sealed partial class BotPlayer
             if (StandingCell(g) is var (cell, d) && d < bestD) { best = g; bestD = d; g.Cell = cell; }
         }
         if (best is null) return;
+        // too far to get there before the scare: carry on and take it, as long as it is not the last point
+        // (running there and back would only lose the time the next quiet spell gives)
+        double left = heartLength - (Now - heartSince);
+        if (bestD / pace + HideSeconds > left && Health() > 1)
+        {
+            braveThisHeart = true;
+            Stats.ScaresBraved++;
+            return;
+        }
         Begin(best);
+    }
+
+    // walking to a spot, turning to it and the long press
+    const double HideSeconds = 2.5;
+
+    /// <summary>How long the heart beats before the scare, as last heard (the shortest there is until then).</summary>
+    void TimeTheHeart()
+    {
+        bool beating = HeartBeating();
+        if (beating && heartSince < 0) heartSince = Now;
+        else if (!beating && heartSince >= 0)
+        {
+            // a beat heard from its start to the scare
+            if (heartHeardFromStart) heartLength = Math.Max(Now - heartSince, 5);
+            heartSince = -1;
+            braveThisHeart = false;
+        }
+        if (!beating) heartHeardFromStart = true;
+    }
+
+    int Health()
+    {
+        healthBar ??= world.FindObjectsOfType<HealthBar>().FirstOrDefault();
+        return healthBar?.CurrentHealth ?? 1;
     }
 
     // ---------------- choosing ----------------

@@ -151,11 +151,16 @@ public sealed class FloorPlan
     public List<int> Block(Sunyi.Engine.Bounds box, float grow)
     {
         var cells = new List<int>();
-        var (x0, z0) = CellOf(box.Min - new Vector3(grow));
-        var (x1, z1) = CellOf(box.Max + new Vector3(grow));
+        var lo = box.Min - new Vector3(grow);
+        var hi = box.Max + new Vector3(grow);
+        var (x0, z0) = CellOf(lo);
+        var (x1, z1) = CellOf(hi);
         for (int z = Math.Max(0, z0); z <= Math.Min(Depth - 1, z1); z++)
             for (int x = Math.Max(0, x0); x <= Math.Min(Width - 1, x1); x++)
             {
+                // by the cell's centre, as the walls are: a doorway beside an open leaf keeps the cells the body fits
+                var c = CentreOf(x, z);
+                if (c.X < lo.X || c.X > hi.X || c.Z < lo.Z || c.Z > hi.Z) continue;
                 int i = z * Width + x;
                 blockedBy[i]++;
                 cells.Add(i);
