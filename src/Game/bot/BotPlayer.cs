@@ -300,16 +300,17 @@ public sealed partial class BotPlayer
         stucks = 0;
     }
 
-    /// <summary>The nearest cell (by the last flood) from which the target is within reach, and its path length.</summary>
+    /// <summary>
+    /// The nearest cell (by the last flood) from which the target is within reach and in sight, and its path length.
+    /// </summary>
     (int, float)? StandingCell(BotGoal g)
     {
         if (Box(g.Target) is not { } box) return null;
         var p = box.Center;
-        int best = -1;
-        float bestD = float.PositiveInfinity;
         int r = (int)MathF.Ceiling(StandMax / plan!.Cell);
         var (cx, cz) = plan!.CellOf(p);
         float far = StandMax + MathF.Max(box.Extents.X, box.Extents.Z) * 0.5f;
+        candidates.Clear();
         for (int dz = -r - 3; dz <= r + 3; dz++)
             for (int dx = -r - 3; dx <= r + 3; dx++)
             {
@@ -321,9 +322,27 @@ public sealed partial class BotPlayer
                 float h = new Vector2(c.X - p.X, c.Z - p.Z).Length();
                 if (h < StandMin || h > far) continue;
                 float d = plan.Distance(i) + h * 0.3f;
-                if (d < bestD) { bestD = d; best = i; }
+                if (!float.IsInfinity(d)) candidates.Add((i, d));
             }
-        return best < 0 || float.IsInfinity(bestD) ? null : (best, bestD);
+        candidates.Sort((a, b) => a.Item2.CompareTo(b.Item2));
+        // the nearest few from which nothing stands between the eye and the target (a cell behind a wall is near too)
+        for (int k = 0; k < candidates.Count && k < 40; k++)
+            if (InSight(plan.CentreOf(candidates[k].Item1), p, g.Target)) return candidates[k];
+        return null;
+    }
+
+    readonly List<(int, float)> candidates = [];
+
+    bool InSight(Vector3 cell, Vector3 target, GameObject what)
+    {
+        var eye = new Vector3(cell.X, body!.CameraTransform?.Position.Y ?? 1.6f, cell.Z);
+        var d = target - eye;
+        float len = d.Length();
+        if (len < 1e-3f) return true;
+        if (!world.Physics.Raycast(eye, d / len, out var hit, len, -1, TriggerQuery.Ignore)) return true;
+        // what the ray meets first is the thing itself (or part of it, or what holds it)
+        var t = hit.Collider.Transform;
+        return t.IsChildOf(what.Transform) || what.Transform.IsChildOf(t) || hit.Distance > len - 0.3f;
     }
 
     bool HasItem(MyInventories.eInventoryItems kind) => SlotOf(kind) >= 0;
