@@ -185,7 +185,8 @@ public class DressingTests : IDisposable
         // the player's round body and the margin it keeps from what it touches, in cells fine enough for a
         // few centimetres to spare
         var motor = world.Content.Prefab("game/Player")!.GetComponent<CharacterMotor>()!;
-        var plan = FloorPlan.Build(world, [new Bounds(shell.center + new Vector3(0, shell.size.Y / 2, 0), shell.size)], motor.radius + motor.skinWidth, cell: 0.04f);
+        float body = motor.radius + motor.skinWidth;
+        var plan = FloorPlan.Build(world, [new Bounds(shell.center + new Vector3(0, shell.size.Y / 2, 0), shell.size)], body, cell: 0.04f);
 
         float x0 = shell.center.X - shell.size.X / 2, x1 = shell.center.X + shell.size.X / 2;
         float z0 = shell.center.Z - shell.size.Z / 2, z1 = shell.center.Z + shell.size.Z / 2;
@@ -197,29 +198,44 @@ public class DressingTests : IDisposable
             _ => new Vector3(x1 - 0.3f, 0, o.offset),
         })).ToList();
         Assert.NotEmpty(ways);
-        int from = plan.NearestFree(ways[0].at);
-        Assert.True(from >= 0, $"{look} dressing {dressing} ({choice.Placed!.Name}): no room to stand in {ways[0].what}");
-        plan.Flood(from);
-
         var targets = ways.Skip(1).Select(w => (w.what, w.at, reach: 0.5f)).ToList();
         if (placed.GetComponent<Room>()?.spawnPoint is { } spawn) targets.Add(("the packages' spawn point", spawn.Transform.Position, 1.2f));
         foreach (var used in placed.GetComponentsInChildren<LumInteractableBaseScript>())
-            if (!used.Transform.IsChildOf(choice.Placed!.Transform) && used.GetComponentInChildren<Collider>() is { } c)
+            if (!used.Transform.IsChildOf(choice.Placed!.Transform) && used.GetComponentInChildren<Collider>() is { } c && used is not Door)
                 targets.Add(($"'{used.Name}'", c.Bounds.Center, 1.2f));
-        foreach (var (what, at, reach) in targets)
+
+        WaysAreOpen("with the doors shut");
+        // a player walks in and leaves the door standing open behind them: its leaf must not close the way either
+        var doors = placed.GetComponentsInChildren<Door>();
+        foreach (var door in doors) door.activate();
+        for (int f = 0; f < 60; f++) world.Step(1f / 60);
+        foreach (var door in doors)
         {
-            bool reached = false;
-            var (cx, cz) = plan.CellOf(at);
-            int r = (int)MathF.Ceiling(reach / plan.Cell);
-            for (int dz = -r; dz <= r && !reached; dz++)
-                for (int dx = -r; dx <= r && !reached; dx++)
-                {
-                    int x = cx + dx, z = cz + dz, i = z * plan.Width + x;
-                    if (x < 0 || z < 0 || x >= plan.Width || z >= plan.Depth) continue;
-                    var p = plan.CentreOf(i);
-                    reached = new Vector2(p.X - at.X, p.Z - at.Z).Length() <= reach && !float.IsInfinity(plan.Distance(i));
-                }
-            Assert.True(reached, $"{look} dressing {dressing} ({choice.Placed!.Name}): no way from {ways[0].what} to {what}");
+            Assert.True(door.open && door.openTime >= 1f, $"{look}: '{door.Name}' did not swing open");
+            plan.Block(door.GetComponent<Collider>()!.Bounds, body);
+        }
+        if (doors.Length > 0) WaysAreOpen("with the doors standing open");
+
+        void WaysAreOpen(string when)
+        {
+            int from = plan.NearestFree(ways[0].at);
+            Assert.True(from >= 0, $"{look} dressing {dressing} ({choice.Placed!.Name}), {when}: no room to stand in {ways[0].what}");
+            plan.Flood(from);
+            foreach (var (what, at, reach) in targets)
+            {
+                bool reached = false;
+                var (cx, cz) = plan.CellOf(at);
+                int r = (int)MathF.Ceiling(reach / plan.Cell);
+                for (int dz = -r; dz <= r && !reached; dz++)
+                    for (int dx = -r; dx <= r && !reached; dx++)
+                    {
+                        int x = cx + dx, z = cz + dz, i = z * plan.Width + x;
+                        if (x < 0 || z < 0 || x >= plan.Width || z >= plan.Depth) continue;
+                        var p = plan.CentreOf(i);
+                        reached = new Vector2(p.X - at.X, p.Z - at.Z).Length() <= reach && !float.IsInfinity(plan.Distance(i));
+                    }
+                Assert.True(reached, $"{look} dressing {dressing} ({choice.Placed!.Name}), {when}: no way from {ways[0].what} to {what}");
+            }
         }
     }
 }

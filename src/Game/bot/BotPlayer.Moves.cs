@@ -6,6 +6,7 @@ public sealed partial class BotPlayer
 {
     const float MaxTurnPerFrame = 20f;
     TestAdScreen? adPage;
+    Button? dialogClose;
 
     void Pursue()
     {
@@ -88,6 +89,8 @@ public sealed partial class BotPlayer
             }
             path = plan.PathTo(g.Cell);
             waypoint = 0;
+            walkFrom = Now;
+            walkCost = plan.Distance(g.Cell);
             if (path.Count == 0) { SetPhase(Phase.Aim); return; }
         }
         if (Now < backUpUntil)
@@ -101,7 +104,7 @@ public sealed partial class BotPlayer
         if (flat.Length() < (waypoint == path.Count - 1 ? 0.2f : 0.35f))
         {
             Progress();
-            if (++waypoint >= path.Count) { SetPhase(Phase.Aim); return; }
+            if (++waypoint >= path.Count) { Arrived(); SetPhase(Phase.Aim); return; }
             to = path[waypoint];
             flat = new Vector2(to.X - Feet.X, to.Z - Feet.Z);
         }
@@ -114,6 +117,12 @@ public sealed partial class BotPlayer
             if (MathF.Abs(err) < 20f && (waypoint < path.Count - 1 || flat.Length() > 1.5f)) keys.Hold(Key.LeftShift);
         }
         WatchForStuck(g);
+    }
+
+    void Arrived()
+    {
+        double took = Now - walkFrom;
+        if (took > 2 && walkCost > 3) pace = 0.7 * pace + 0.3 * Math.Clamp(walkCost / took, 1, 8);
     }
 
     void WatchForStuck(BotGoal g)
@@ -164,7 +173,7 @@ public sealed partial class BotPlayer
         {
             // it would not come under the reticle from here: treat it as a wall for this walk
             doorInWay = null;
-            if (Box(door.GameObject) is { } box && !leaves.ContainsKey(door)) leaves[door] = plan!.Block(box, 0.2f);
+            if (Box(door.GameObject) is { } box && !leaves.ContainsKey(door)) leaves[door] = plan!.Block(box, plan.BodyRadius);
             path = [];
             return;
         }
@@ -237,14 +246,23 @@ public sealed partial class BotPlayer
         return a;
     }
 
-    /// <summary>A test interstitial over the game: its close button is clicked once it can be.</summary>
-    bool CloseAd()
+    /// <summary>
+    /// A test interstitial or the game's dialog (a locked door tapped) over the game: its close button is clicked
+    /// once it can be.
+    /// </summary>
+    bool CloseOverlay()
     {
-        // an ad page is looked for now and then, as a player notices it
-        if (frame % 10 == 0) adPage = world.Find("TestInterstitialAd")?.GetComponent<TestAdScreen>();
-        if (adPage == null) return false;
-        var ad = adPage!;
-        if (ad.CloseButton is { interactable: true } close && close.GetComponent<RectTransform>() is { } rect)
+        // looked for now and then, as a player notices it
+        if (frame % 10 == 0)
+        {
+            adPage = world.Find("TestInterstitialAd")?.GetComponent<TestAdScreen>();
+            dialogClose = interact?.Transform.Find("Dialog") is { } dialog && dialog.GameObject.ActiveInHierarchy
+                ? dialog.Find("CloseBtn")?.GetComponent<Button>() : null;
+        }
+        if (dialogClose != null && !dialogClose.GameObject.ActiveInHierarchy) dialogClose = null;
+        var close = adPage != null ? adPage.CloseButton : dialogClose;
+        if (adPage == null && dialogClose == null) return false;
+        if (close is { interactable: true } && close.GetComponent<RectTransform>() is { } rect)
             keys.Click(rect.ScreenRect.Center);
         return true;
     }

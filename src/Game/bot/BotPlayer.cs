@@ -40,6 +40,13 @@ public sealed partial class BotPlayer
     float strafe = 1f;
     bool wasHiding, wasScared;
     double hiddenAt, heartQuietSince = -1;
+    // the heart: since when it beats, how long it beat the last time, whether this beat is braved
+    double heartSince = -1, heartLength = 10;
+    bool braveThisHeart, heartHeardFromStart;
+    HealthBar? healthBar;
+    // path length (with its corridor-middle costs) walked a second, as measured on the way
+    double pace = 2.5, walkFrom;
+    float walkCost;
     int briefingWait;
     double lookAgainAt;
     GameObject? briefing;
@@ -70,7 +77,7 @@ public sealed partial class BotPlayer
         if (g.loadingScreen != null && g.loadingScreen.ActiveSelf) return;
         if (g.isVictory || (g.gameOver != null && g.gameOver.ActiveInHierarchy)) return;
         CountScares();
-        if (CloseAd()) return;
+        if (CloseOverlay()) return;
         briefing ??= world.Find("CurrentTask");
         if (briefing is { ActiveSelf: true })
         {
@@ -85,11 +92,13 @@ public sealed partial class BotPlayer
         if (body is null || interact is null) return;
         if (plan is null) Survey();
         UpdateDoors();
+        TimeTheHeart();
         if (Hidden()) return;
         // a look round for something to do now and then, not every frame, when the last found nothing
         if (Now >= lookAgainAt)
         {
-            if (HeartBeating() && goal?.What != BotGoal.Kind.Hide) ChooseHide();
+            // a long press under way is finished first: let go early, it is a tap (a locked door's dialog)
+            if (HeartBeating() && goal?.What != BotGoal.Kind.Hide && phase != Phase.Act && !braveThisHeart) ChooseHide();
             goal ??= Choose();
             if (goal is null || (HeartBeating() && goal.What != BotGoal.Kind.Hide)) lookAgainAt = Now + 0.5;
         }
@@ -106,6 +115,9 @@ public sealed partial class BotPlayer
         player = null;
         body = null;
         interact = null;
+        healthBar = null;
+        heartSince = -1;
+        braveThisHeart = heartHeardFromStart = false;
         locks.Clear();
         leaves.Clear();
         givenUp.Clear();
@@ -146,7 +158,8 @@ public sealed partial class BotPlayer
         {
             if (!EngineObject.IsAlive(d)) continue;
             bool standing = d.open && d.openTime >= 1f;
-            if (standing && !leaves.ContainsKey(d) && Box(d.GameObject) is { } box) { leaves[d] = plan!.Block(box, 0.2f); path = []; }
+            // grown as the walls are for the body's centre: a way the map shows beside a leaf is one the body fits
+            if (standing && !leaves.ContainsKey(d) && Box(d.GameObject) is { } box) { leaves[d] = plan!.Block(box, plan.BodyRadius); path = []; }
             else if (!d.open && leaves.Remove(d, out var cells)) { plan!.Unblock(cells); path = []; }
         }
     }
@@ -199,7 +212,40 @@ public sealed partial class BotPlayer
             if (StandingCell(g) is var (cell, d) && d < bestD) { best = g; bestD = d; g.Cell = cell; }
         }
         if (best is null) return;
+        // too far to get there before the scare: carry on and take it, as long as it is not the last point
+        // (running there and back would only lose the time the next quiet spell gives)
+        double left = heartLength - (Now - heartSince);
+        if (bestD / pace + HideSeconds > left && Health() > 1)
+        {
+            braveThisHeart = true;
+            Stats.ScaresBraved++;
+            return;
+        }
         Begin(best);
+    }
+
+    // walking to a spot, turning to it and the long press
+    const double HideSeconds = 2.5;
+
+    /// <summary>How long the heart beats before the scare, as last heard (the shortest there is until then).</summary>
+    void TimeTheHeart()
+    {
+        bool beating = HeartBeating();
+        if (beating && heartSince < 0) heartSince = Now;
+        else if (!beating && heartSince >= 0)
+        {
+            // a beat heard from its start to the scare
+            if (heartHeardFromStart) heartLength = Math.Max(Now - heartSince, 5);
+            heartSince = -1;
+            braveThisHeart = false;
+        }
+        if (!beating) heartHeardFromStart = true;
+    }
+
+    int Health()
+    {
+        healthBar ??= world.FindObjectsOfType<HealthBar>().FirstOrDefault();
+        return healthBar?.CurrentHealth ?? 1;
     }
 
     // ---------------- choosing ----------------
@@ -254,16 +300,17 @@ public sealed partial class BotPlayer
         stucks = 0;
     }
 
-    /// <summary>The nearest cell (by the last flood) from which the target is within reach, and its path length.</summary>
+    /// <summary>
+    /// The nearest cell (by the last flood) from which the target is within reach and in sight, and its path length.
+    /// </summary>
     (int, float)? StandingCell(BotGoal g)
     {
         if (Box(g.Target) is not { } box) return null;
         var p = box.Center;
-        int best = -1;
-        float bestD = float.PositiveInfinity;
         int r = (int)MathF.Ceiling(StandMax / plan!.Cell);
         var (cx, cz) = plan!.CellOf(p);
         float far = StandMax + MathF.Max(box.Extents.X, box.Extents.Z) * 0.5f;
+        candidates.Clear();
         for (int dz = -r - 3; dz <= r + 3; dz++)
             for (int dx = -r - 3; dx <= r + 3; dx++)
             {
@@ -275,9 +322,27 @@ public sealed partial class BotPlayer
                 float h = new Vector2(c.X - p.X, c.Z - p.Z).Length();
                 if (h < StandMin || h > far) continue;
                 float d = plan.Distance(i) + h * 0.3f;
-                if (d < bestD) { bestD = d; best = i; }
+                if (!float.IsInfinity(d)) candidates.Add((i, d));
             }
-        return best < 0 || float.IsInfinity(bestD) ? null : (best, bestD);
+        candidates.Sort((a, b) => a.Item2.CompareTo(b.Item2));
+        // the nearest few from which nothing stands between the eye and the target (a cell behind a wall is near too)
+        for (int k = 0; k < candidates.Count && k < 40; k++)
+            if (InSight(plan.CentreOf(candidates[k].Item1), p, g.Target)) return candidates[k];
+        return null;
+    }
+
+    readonly List<(int, float)> candidates = [];
+
+    bool InSight(Vector3 cell, Vector3 target, GameObject what)
+    {
+        var eye = new Vector3(cell.X, body!.CameraTransform?.Position.Y ?? 1.6f, cell.Z);
+        var d = target - eye;
+        float len = d.Length();
+        if (len < 1e-3f) return true;
+        if (!world.Physics.Raycast(eye, d / len, out var hit, len, -1, TriggerQuery.Ignore)) return true;
+        // what the ray meets first is the thing itself (or part of it, or what holds it)
+        var t = hit.Collider.Transform;
+        return t.IsChildOf(what.Transform) || what.Transform.IsChildOf(t) || hit.Distance > len - 0.3f;
     }
 
     bool HasItem(MyInventories.eInventoryItems kind) => SlotOf(kind) >= 0;

@@ -32,11 +32,13 @@ public static class BotRun
             bool won = false;
             // a game frozen for good (a dialog nobody closes) runs no game time: real time since the last step forward counts too
             double progress = -1, progressReal = 0;
+            MainGame? game = null;
             while (true)
             {
                 world.Step(Frame);
                 watch?.Invoke(world, bot);
-                var game = world.FindObjectsOfType<MainGame>().FirstOrDefault();
+                // looked up again only when the level is gone (a reload, the next level)
+                if (game is null || !EngineObject.IsAlive(game) || !game.GameObject.ActiveInHierarchy) game = world.FindObjectsOfType<MainGame>().FirstOrDefault();
                 double now = world.Time.TimeAsDouble;
                 if (game is { isVictory: true }) { won = true; break; }
                 if (game?.gameOver is { } over && over.ActiveInHierarchy) { loss = BotRunResult.GameOver; break; }

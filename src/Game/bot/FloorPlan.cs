@@ -15,7 +15,11 @@ public sealed class FloorPlan
     readonly byte[] clearance;
     readonly int[] blockedBy;
     float[] dist = [];
+    // bumped whenever a cell changes, so a flood from the same cell can be kept
+    int version, floodVersion = -1, floodStart = -2;
     int[] parent = [];
+    /// <summary>How far the body's centre keeps from what it touches (its radius and margin), metres.</summary>
+    public float BodyRadius => half;
     /// <summary>The side of a cell, metres.</summary>
     public float Cell { get; }
     public int Width { get; }
@@ -82,7 +86,9 @@ public sealed class FloorPlan
                 int i = z * Width + x;
                 if (free[i] != 0) free[i] = Fits(CentreOf(x, z), hits) ? (byte)2 : (byte)1;
             }
-        ComputeClearance();
+        // only cells within the margin of what changed can have another clearance
+        ComputeClearance(x0 - MarginCells, z0 - MarginCells, x1 + MarginCells, z1 + MarginCells);
+        Changed();
     }
 
     bool Fits(Vector3 p, List<Collider> hits)
@@ -111,20 +117,24 @@ public sealed class FloorPlan
     const float Margin = 0.4f;
     int MarginCells => Math.Max(1, (int)MathF.Round(Margin / Cell));
 
-    void ComputeClearance()
+    void ComputeClearance() => ComputeClearance(0, 0, Width - 1, Depth - 1);
+
+    /// <summary>Each cell's distance in cells (up to the margin) to the nearest cell the body does not fit, in a window.</summary>
+    void ComputeClearance(int x0, int z0, int x1, int z1)
     {
         int r = MarginCells;
-        for (int i = 0; i < free.Length; i++) clearance[i] = (byte)(r + 1);
-        for (int z = 0; z < Depth; z++)
-            for (int x = 0; x < Width; x++)
+        x0 = Math.Max(0, x0); z0 = Math.Max(0, z0);
+        x1 = Math.Min(Width - 1, x1); z1 = Math.Min(Depth - 1, z1);
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++) clearance[z * Width + x] = (byte)(r + 1);
+        for (int z = Math.Max(0, z0 - r); z <= Math.Min(Depth - 1, z1 + r); z++)
+            for (int x = Math.Max(0, x0 - r); x <= Math.Min(Width - 1, x1 + r); x++)
             {
                 if (free[z * Width + x] == 2) continue;
-                for (int dz = -r; dz <= r; dz++)
-                    for (int dx = -r; dx <= r; dx++)
+                for (int nz = Math.Max(z0, z - r); nz <= Math.Min(z1, z + r); nz++)
+                    for (int nx = Math.Max(x0, x - r); nx <= Math.Min(x1, x + r); nx++)
                     {
-                        int nx = x + dx, nz = z + dz;
-                        if (nx < 0 || nz < 0 || nx >= Width || nz >= Depth) continue;
-                        int d = Math.Max(Math.Abs(dx), Math.Abs(dz));
+                        int d = Math.Max(Math.Abs(nx - x), Math.Abs(nz - z));
                         ref byte c = ref clearance[nz * Width + nx];
                         if (d < c) c = (byte)d;
                     }
@@ -149,22 +159,31 @@ public sealed class FloorPlan
     public List<int> Block(Sunyi.Engine.Bounds box, float grow)
     {
         var cells = new List<int>();
-        var (x0, z0) = CellOf(box.Min - new Vector3(grow));
-        var (x1, z1) = CellOf(box.Max + new Vector3(grow));
+        var lo = box.Min - new Vector3(grow);
+        var hi = box.Max + new Vector3(grow);
+        var (x0, z0) = CellOf(lo);
+        var (x1, z1) = CellOf(hi);
         for (int z = Math.Max(0, z0); z <= Math.Min(Depth - 1, z1); z++)
             for (int x = Math.Max(0, x0); x <= Math.Min(Width - 1, x1); x++)
             {
+                // by the cell's centre, as the walls are: a doorway beside an open leaf keeps the cells the body fits
+                var c = CentreOf(x, z);
+                if (c.X < lo.X || c.X > hi.X || c.Z < lo.Z || c.Z > hi.Z) continue;
                 int i = z * Width + x;
                 blockedBy[i]++;
                 cells.Add(i);
             }
+        Changed();
         return cells;
     }
 
     public void Unblock(List<int> cells)
     {
         foreach (var i in cells) if (blockedBy[i] > 0) blockedBy[i]--;
+        Changed();
     }
+
+    void Changed() => version++;
 
     /// <summary>The nearest free cell to <paramref name="p"/> within a metre (the player may stand half on a wall cell).</summary>
     public int NearestFree(Vector3 p)
@@ -187,6 +206,10 @@ public sealed class FloorPlan
     /// <summary>Path lengths from <paramref name="start"/> to every free cell it reaches (Dijkstra over eight neighbours).</summary>
     public void Flood(int start)
     {
+        // the same start on an unchanged map: the last flood still holds
+        if (start == floodStart && floodVersion == version && dist.Length == free.Length) return;
+        floodStart = start;
+        floodVersion = version;
         if (dist.Length != free.Length) { dist = new float[free.Length]; parent = new int[free.Length]; }
         Array.Fill(dist, float.PositiveInfinity);
         if (start < 0) return;
