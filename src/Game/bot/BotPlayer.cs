@@ -15,7 +15,6 @@ public sealed partial class BotPlayer
 
     const float StandMin = 0.45f, StandMax = 1.25f;
     const float DoorStop = 1.7f;
-    const float PlanCell = 0.1f;
 
     readonly BotInput keys = new();
     World world = null!;
@@ -134,16 +133,7 @@ public sealed partial class BotPlayer
 
     void Survey()
     {
-        var areas = new List<Sunyi.Engine.Bounds>();
-        foreach (var s in world.FindObjectsOfType<Section>())
-            if (s.Bounds is { } b)
-                foreach (var c in b.Colliders) areas.Add(c.Bounds);
-        if (areas.Count == 0) areas.Add(new Sunyi.Engine.Bounds(player!.Transform.Position, new Vector3(20, 3, 20)));
-        // the player's own round body and the margin it keeps, less half a cell: every way as wide as that
-        // shows on the map whatever the cells' alignment (the rooms keep such a way between their doors)
-        var motor = player!.GetComponent<CharacterMotor>();
-        float half = (motor?.radius ?? 0.35f) + (motor?.skinWidth ?? 0.02f) - PlanCell / 2;
-        plan = FloorPlan.Build(world, areas, half, PlanCell);
+        plan = FloorPlan.OfBuilding(world, player!.GetComponent<CharacterMotor>(), player.Transform.Position);
         doors = world.FindObjectsOfType<Door>();
         foreach (var d in doors)
             if (d.isRequireItem() && Box(d.GameObject) is { } box) locks[d] = plan.Block(box, 0.35f);

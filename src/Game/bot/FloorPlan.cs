@@ -45,6 +45,24 @@ public sealed class FloorPlan
     }
 
     /// <summary>
+    /// The bot's map of the building the generator placed, for the player's round body of <paramref name="motor"/>
+    /// (a default one without), in cells of 10 cm; a world without sections is mapped 20 m round <paramref name="around"/>.
+    /// </summary>
+    public static FloorPlan OfBuilding(World world, CharacterMotor? motor, Vector3 around)
+    {
+        const float PlanCell = 0.1f;
+        var areas = new List<Sunyi.Engine.Bounds>();
+        foreach (var s in world.FindObjectsOfType<LevelGenerator.Scripts.Section>())
+            if (s.Bounds is { } b)
+                foreach (var c in b.Colliders) areas.Add(c.Bounds);
+        if (areas.Count == 0) areas.Add(new Sunyi.Engine.Bounds(around, new Vector3(20, 3, 20)));
+        // the body and the margin it keeps, less half a cell: every way as wide as that shows on the map whatever
+        // the cells' alignment (the rooms keep such a way between their doors)
+        float half = (motor?.radius ?? 0.35f) + (motor?.skinWidth ?? 0.02f) - PlanCell / 2;
+        return Build(world, areas, half, PlanCell);
+    }
+
+    /// <summary>
     /// Maps the building inside the section bounds of <paramref name="areas"/>, for a round body of radius
     /// <paramref name="half"/>, in cells of <paramref name="cell"/>.
     /// </summary>
