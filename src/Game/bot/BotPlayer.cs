@@ -204,7 +204,6 @@ public sealed partial class BotPlayer
         if (bestD / pace + HideSeconds > left && Health() > 1)
         {
             braveThisHeart = true;
-            Stats.ScaresBraved++;
             return;
         }
         Begin(best);
