@@ -48,3 +48,8 @@ public class BotReplayTests
         finally { File.Delete(text); }
     }
 }
+
+// the only hiding spot near the last packages is farther than the heartbeat lasts: the bot carries on and takes the
+// scare (running there and back every heartbeat had it lose all its points)
+[RunsLong]
+public class BotWinsLevel9Seed1 : BotTests { [Fact] public void TheBotWinsTheLevel() => WinsTheLevel(9, 1); }

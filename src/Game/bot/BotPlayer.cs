@@ -15,7 +15,6 @@ public sealed partial class BotPlayer
 
     const float StandMin = 0.45f, StandMax = 1.25f;
     const float DoorStop = 1.7f;
-    const float PlanCell = 0.1f;
 
     readonly BotInput keys = new();
     World world = null!;
@@ -134,16 +133,7 @@ public sealed partial class BotPlayer
 
     void Survey()
     {
-        var areas = new List<Sunyi.Engine.Bounds>();
-        foreach (var s in world.FindObjectsOfType<Section>())
-            if (s.Bounds is { } b)
-                foreach (var c in b.Colliders) areas.Add(c.Bounds);
-        if (areas.Count == 0) areas.Add(new Sunyi.Engine.Bounds(player!.Transform.Position, new Vector3(20, 3, 20)));
-        // the player's own round body and the margin it keeps, less half a cell: every way as wide as that
-        // shows on the map whatever the cells' alignment (the rooms keep such a way between their doors)
-        var motor = player!.GetComponent<CharacterMotor>();
-        float half = (motor?.radius ?? 0.35f) + (motor?.skinWidth ?? 0.02f) - PlanCell / 2;
-        plan = FloorPlan.Build(world, areas, half, PlanCell);
+        plan = FloorPlan.OfBuilding(world, player!.GetComponent<CharacterMotor>(), player.Transform.Position);
         doors = world.FindObjectsOfType<Door>();
         foreach (var d in doors)
             if (d.isRequireItem() && Box(d.GameObject) is { } box) locks[d] = plan.Block(box, 0.35f);
@@ -203,14 +193,10 @@ public sealed partial class BotPlayer
     void ChooseHide()
     {
         plan!.Flood(Here());
-        BotGoal? best = null;
-        float bestD = float.PositiveInfinity;
+        var spots = new List<BotGoal>();
         foreach (var h in world.FindObjectsOfType<Hiding>())
-        {
-            if (!h.GameObject.ActiveInHierarchy || !h.interactable || givenUp.TryGetValue(h.GameObject, out var until) && until > Now) continue;
-            var g = new BotGoal(BotGoal.Kind.Hide, h.GameObject);
-            if (StandingCell(g) is var (cell, d) && d < bestD) { best = g; bestD = d; g.Cell = cell; }
-        }
+            if (h.GameObject.ActiveInHierarchy && h.interactable) spots.Add(new BotGoal(BotGoal.Kind.Hide, h.GameObject));
+        var best = Nearest(spots, out float bestD);
         if (best is null) return;
         // too far to get there before the scare: carry on and take it, as long as it is not the last point
         // (running there and back would only lose the time the next quiet spell gives)
@@ -218,7 +204,6 @@ public sealed partial class BotPlayer
         if (bestD / pace + HideSeconds > left && Health() > 1)
         {
             braveThisHeart = true;
-            Stats.ScaresBraved++;
             return;
         }
         Begin(best);
@@ -253,32 +238,54 @@ public sealed partial class BotPlayer
     BotGoal? Choose()
     {
         plan!.Flood(Here());
-        BotGoal? best = null;
-        float bestD = float.PositiveInfinity;
-        void Consider(BotGoal g)
-        {
-            if (givenUp.TryGetValue(g.Target, out var until) && until > Now) return;
-            if (StandingCell(g) is var (cell, d) && d < bestD) { best = g; bestD = d; g.Cell = cell; }
-        }
+        var goals = new List<BotGoal>();
         foreach (var c in world.FindObjectsOfType<Collectible>())
-            if (c.GameObject.ActiveInHierarchy) Consider(new BotGoal(BotGoal.Kind.Package, c.GameObject));
+            if (c.GameObject.ActiveInHierarchy) goals.Add(new BotGoal(BotGoal.Kind.Package, c.GameObject));
+        var best = Nearest(goals, out _);
         if (best is null)
         {
             // every package left is behind a locked door: its key, or the door itself with the key in hand
+            goals.Clear();
             foreach (var (door, _) in locks)
             {
                 var need = door.inventoryRequired;
-                if (HasItem(need)) Consider(new BotGoal(BotGoal.Kind.Unlock, door.GameObject));
+                if (HasItem(need)) goals.Add(new BotGoal(BotGoal.Kind.Unlock, door.GameObject));
                 else
                     foreach (var item in world.FindObjectsOfType<LumInteractableInventoryItemScript>())
                     {
                         if (item.getMyInventoryType() != need || !item.GameObject.ActiveInHierarchy || InInventory(item.GameObject) || item.deprecated) continue;
                         var box = ContainerOf(item.GameObject);
-                        Consider(box is not null && !IsOpen(box) ? new BotGoal(BotGoal.Kind.Container, box.GameObject) : new BotGoal(BotGoal.Kind.Item, item.GameObject));
+                        goals.Add(box is not null && !IsOpen(box) ? new BotGoal(BotGoal.Kind.Container, box.GameObject) : new BotGoal(BotGoal.Kind.Item, item.GameObject));
                     }
             }
+            best = Nearest(goals, out _);
         }
         if (best is not null) Begin(best);
+        return best;
+    }
+
+    readonly List<(BotGoal, float)> ranked = [];
+
+    /// <summary>
+    /// The goal with the nearest standing cell by the last flood (and its path length): ranked by their nearest
+    /// cells, then looked at for sight in that order until none left can be nearer.
+    /// </summary>
+    BotGoal? Nearest(List<BotGoal> goals, out float distance)
+    {
+        ranked.Clear();
+        foreach (var g in goals)
+        {
+            if (givenUp.TryGetValue(g.Target, out var until) && until > Now) continue;
+            if (StandingCell(g, sight: false) is var (_, d)) ranked.Add((g, d));
+        }
+        ranked.Sort((a, b) => a.Item2.CompareTo(b.Item2));
+        BotGoal? best = null;
+        distance = float.PositiveInfinity;
+        foreach (var (g, near) in ranked)
+        {
+            if (near >= distance) break;
+            if (StandingCell(g) is var (cell, d) && d < distance) { best = g; distance = d; g.Cell = cell; }
+        }
         return best;
     }
 
@@ -303,7 +310,7 @@ public sealed partial class BotPlayer
     /// <summary>
     /// The nearest cell (by the last flood) from which the target is within reach and in sight, and its path length.
     /// </summary>
-    (int, float)? StandingCell(BotGoal g)
+    (int, float)? StandingCell(BotGoal g, bool sight = true)
     {
         if (Box(g.Target) is not { } box) return null;
         var p = box.Center;
@@ -325,9 +332,9 @@ public sealed partial class BotPlayer
                 if (!float.IsInfinity(d)) candidates.Add((i, d));
             }
         candidates.Sort((a, b) => a.Item2.CompareTo(b.Item2));
-        // the nearest few from which nothing stands between the eye and the target (a cell behind a wall is near too)
-        for (int k = 0; k < candidates.Count && k < 40; k++)
-            if (InSight(plan.CentreOf(candidates[k].Item1), p, g.Target)) return candidates[k];
+        // the nearest from which nothing stands between the eye and the target (a cell behind a wall is near too)
+        foreach (var c in candidates)
+            if (!sight || InSight(plan.CentreOf(c.Item1), p, g.Target)) return c;
         return null;
     }
 

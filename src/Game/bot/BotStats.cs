@@ -3,8 +3,6 @@ public sealed class BotStats
 {
     public int Jumpscares { get; set; }
     public int Hides { get; set; }
-    /// <summary>Heartbeats it carried on through: no hiding spot near enough to reach before the scare.</summary>
-    public int ScaresBraved { get; set; }
     public int Packages { get; set; }
     public int DoorsOpened { get; set; }
     public int ItemsTaken { get; set; }

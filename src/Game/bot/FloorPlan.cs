@@ -10,7 +10,7 @@ public sealed class FloorPlan
 {
     readonly float half;
     readonly World world;
-    readonly int mask;
+    readonly int mask, floorMask;
     readonly byte[] free;
     readonly byte[] clearance;
     readonly int[] blockedBy;
@@ -38,6 +38,28 @@ public sealed class FloorPlan
         clearance = new byte[width * depth];
         blockedBy = new int[width * depth];
         mask = Layers.CollisionMask(Layers.NameToLayer("Player"));
+        // the floor is looked for past what is used (a closed door's leaf stands in its doorway; a cell whose
+        // centre fell inside the leaf read as floorless and closed the doorway); the body test still meets it
+        int used = Layers.NameToLayer("Interactable");
+        floorMask = used >= 0 ? mask & ~(1 << used) : mask;
+    }
+
+    /// <summary>
+    /// The bot's map of the building the generator placed, for the player's round body of <paramref name="motor"/>
+    /// (a default one without), in cells of 10 cm; a world without sections is mapped 20 m round <paramref name="around"/>.
+    /// </summary>
+    public static FloorPlan OfBuilding(World world, CharacterMotor? motor, Vector3 around)
+    {
+        const float PlanCell = 0.1f;
+        var areas = new List<Sunyi.Engine.Bounds>();
+        foreach (var s in world.FindObjectsOfType<LevelGenerator.Scripts.Section>())
+            if (s.Bounds is { } b)
+                foreach (var c in b.Colliders) areas.Add(c.Bounds);
+        if (areas.Count == 0) areas.Add(new Sunyi.Engine.Bounds(around, new Vector3(20, 3, 20)));
+        // the body and the margin it keeps, less half a cell: every way as wide as that shows on the map whatever
+        // the cells' alignment (the rooms keep such a way between their doors)
+        float half = (motor?.radius ?? 0.35f) + (motor?.skinWidth ?? 0.02f) - PlanCell / 2;
+        return Build(world, areas, half, PlanCell);
     }
 
     /// <summary>
@@ -93,9 +115,9 @@ public sealed class FloorPlan
 
     bool Fits(Vector3 p, List<Collider> hits)
     {
-        if (!world.Physics.Raycast(new Vector3(p.X, 1.0f, p.Z), -Vector3.UnitY, out var floor, 1.4f, mask, TriggerQuery.Ignore) || floor.Point.Y > 0.3f) return false;
+        if (FloorUnder(p) is not { } floorY || floorY > 0.3f) return false;
         // from a step above the floor to above the head
-        float y0 = floor.Point.Y + 0.2f, y1 = floor.Point.Y + 1.7f;
+        float y0 = floorY + 0.2f, y1 = floorY + 1.7f;
         var body = new Sunyi.Engine.Bounds(new Vector3(p.X, (y0 + y1) / 2, p.Z), new Vector3(half * 2, y1 - y0, half * 2));
         world.Physics.OverlapBox(body, hits, mask, TriggerQuery.Ignore);
         if (hits.TrueForAll(IsDoorLeaf)) return true;
@@ -109,6 +131,21 @@ public sealed class FloorPlan
             if (!hits.TrueForAll(IsDoorLeaf)) return false;
         }
         return true;
+    }
+
+    /// <summary>
+    /// The floor's height under <paramref name="p"/>: a ray straight down, and a few beside it, for a ray that
+    /// falls exactly on the seam between two sections' floors meets neither.
+    /// </summary>
+    float? FloorUnder(Vector3 p)
+    {
+        const float Aside = 0.02f;
+        for (int k = 0; k < 5; k++)
+        {
+            var at = new Vector3(p.X + (k == 1 ? Aside : k == 2 ? -Aside : 0), 1.0f, p.Z + (k == 3 ? Aside : k == 4 ? -Aside : 0));
+            if (world.Physics.Raycast(at, -Vector3.UnitY, out var floor, 1.4f, floorMask, TriggerQuery.Ignore)) return floor.Point.Y;
+        }
+        return null;
     }
 
     static bool IsDoorLeaf(Collider c) => c.GameObject.GetComponent<Door>() is not null;
