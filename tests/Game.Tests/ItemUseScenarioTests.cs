@@ -37,13 +37,22 @@ public class ItemUseScenarioTests : ScenarioTest
         Frames(2);
     }
 
-    /// <summary>Stands before <paramref name="target"/>, long-presses without the right item and checks that the label says what is missing.</summary>
+    /// <summary>
+    /// Stands before <paramref name="target"/>, taps, then long-presses without the right item and checks each time
+    /// that the label says what is missing (and the lock rattles).
+    /// </summary>
     void RefusedWith(LumInteractableActivateScript target, string? held, string? sound = null)
     {
         Assert.True(TryStandBefore(target.GameObject), $"'{target.Name}' cannot be reached");
+        int rattles = Heard().Count(s => s == sound);
+        // a quick tap, down and up within one frame
+        Tap(Key.E);
+        Assert.Equal(target.requiredMissingText(), Label);
+        if (sound is not null) Assert.Equal(rattles + 1, Heard().Count(s => s == sound));
+        Assert.True(TryStandBefore(target.GameObject));
         game.Input.SetKey(Key.E, true);
         Frames(3);
-        if (sound is not null) Assert.Contains(sound, Heard());
+        if (sound is not null) Assert.Equal(rattles + 2, Heard().Count(s => s == sound));
         Seconds(1.6f);
         game.Input.SetKey(Key.E, false);
         Frames(2);

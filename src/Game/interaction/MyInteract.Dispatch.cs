@@ -100,6 +100,8 @@ public partial class MyInteract
         {
             if (target.GetComponent<Door>() is { } door)
                 showGameDialog(door.requiredMissingText(), "Find Key", "Break the Door", door);
+            // a padlock, a dead radio, a cold candle: a tap says what is missing, as a long press does
+            else target.GetComponent<ItemLock>()?.Refused();
         }
         else if (target.GetComponent<Collectible>() is not null)
         {

@@ -57,6 +57,19 @@ public class ItemLock : Component, ICameraRest
         if (!pressed && mayRest && eye != null) RestWhileOutOfReach(eye);
     }
 
+    /// <summary>
+    /// A tap without the item was refused: the label says what is missing (the tap's own label refresh put the
+    /// usual one back), and the lock rattles unless it did at the start of this press already (a tap within one
+    /// frame is never seen pressed).
+    /// </summary>
+    public void Refused()
+    {
+        if (rules is null || !Enabled) return;
+        if (manager == null) manager = World.Find("LumInteractionManager")?.GetComponent<MyInteract>();
+        ShowLabel(rules.requiredMissingText());
+        if (!wasPressed) FurnitureMotion.PlayOnPlayer(this, lockedFX);
+    }
+
     /// <summary>Metres beyond the object's reach still counted as near (the object's own size: a wardrobe, a gate).</summary>
     const float SizeMargin = 3f;
 
