@@ -81,7 +81,8 @@ public class DialogTests
 
         s.Tap(RewardAt); // hidden: nothing happens
         Assert.Equal(0, sdk.Rewarded!.Shows);
-        s.Tap(CloseAt);
+        // alone, the close button stands in the middle
+        s.Tap(new Vector2(640, CloseAt.Y));
         Assert.False(s.Dialog.ActiveSelf);
         Assert.Equal(1f, s.World.Time.TimeScale);
         Assert.True(door.isRequireItem());

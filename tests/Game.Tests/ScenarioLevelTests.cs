@@ -40,6 +40,24 @@ public class ScenarioLevelTests : ScenarioTest
         Assert.True(reached.Count == 0, "the key is out of the look ray's reach from " + string.Join(", ", reached));
     }
 
+    UIRect DialogButtonAt(string name) => Interact.Transform.Find("Dialog/" + name)!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+
+    [Fact]
+    public void Without_a_rewarded_ad_the_locked_doors_dialog_offers_only_find_key_in_the_middle()
+    {
+        Boot(level: 1, adsOn: false, seed: SeedWhere(w => w.FindObjectsOfType<Door>().Any(d => d.isRequireItem())));
+        EnterLevel();
+        var door = All<Door>(d => d.isRequireItem())[0];
+        Assert.True(TryStandBefore(door.GameObject), "the locked door cannot be reached");
+        Tap(Key.E);
+        Assert.True(Interact.Transform.Find("Dialog")!.GameObject.ActiveSelf);
+        Assert.False(Interact.Transform.Find("Dialog/RewardBtn")!.GameObject.ActiveSelf);
+        Assert.Equal(DialogButtonAt("Panel").Center.X, DialogButtonAt("CloseBtn").Center.X, 1);
+        Click(Interact.Transform.Find("Dialog/CloseBtn")!.GameObject);
+        Assert.False(Interact.Transform.Find("Dialog")!.GameObject.ActiveSelf);
+        Assert.Equal(1f, game.Time.TimeScale);
+    }
+
     [Fact]
     public void The_key_opens_the_locked_door_with_a_long_press_after_a_tap_without_it_offered_the_dialog()
     {
@@ -55,6 +73,9 @@ public class ScenarioLevelTests : ScenarioTest
         Assert.True(dialog.ActiveSelf);
         Assert.Equal(0f, game.Time.TimeScale);
         Assert.Equal(door.onRequiredMissing, Interact.Transform.Find("Dialog/Description")!.GameObject.GetComponent<Text>()!.text);
+        // a rewarded ad to offer: the two buttons side by side
+        Assert.True(Interact.Transform.Find("Dialog/RewardBtn")!.GameObject.ActiveSelf);
+        Assert.True(DialogButtonAt("CloseBtn").Center.X < DialogButtonAt("Panel").Center.X);
         Click(Interact.Transform.Find("Dialog/CloseBtn")!.GameObject);
         Assert.False(dialog.ActiveSelf);
         Assert.Equal(1f, game.Time.TimeScale);

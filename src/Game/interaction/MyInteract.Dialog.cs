@@ -3,6 +3,9 @@ using Sunyi.Engine;
 // The game dialog: a modal box that pauses the game (the locked-door offer to find the key or break the door).
 public partial class MyInteract
 {
+    // where the layout puts the close button beside the reward button
+    [NonSerialized] float? closeButtonX;
+
     public void showGameDialog(string message, string close, string reward, LumInteractableActivateScript target)
     {
         var dialog = Transform.Find("Dialog");
@@ -21,9 +24,9 @@ public partial class MyInteract
 
         var rewardButton = DialogButton("Dialog/RewardBtn");
         var ads = AdsManager.Instance;
+        bool offer = rewardButton != null && ads != null && ads.HasRewardAd();
         if (rewardButton != null)
         {
-            bool offer = ads != null && ads.HasRewardAd();
             rewardButton.GameObject.SetActive(offer);
             rewardButton.onClick.RemoveAllListeners();
             if (offer)
@@ -34,6 +37,12 @@ public partial class MyInteract
             }
         }
 
+        // alone, the close button stands in the middle; beside the reward button where the layout puts it
+        if (closeButton.GetComponent<RectTransform>() is { } place)
+        {
+            closeButtonX ??= place.anchoredPosition.X;
+            place.anchoredPosition = new System.Numerics.Vector2(offer ? closeButtonX.Value : 0f, place.anchoredPosition.Y);
+        }
         closeButton.onClick.RemoveAllListeners();
         closeButton.onClick.AddListener(() => hideGameDialog(target, false));
         SetDialogText("Dialog/CloseBtn/Text", close);
