@@ -51,6 +51,12 @@ public sealed class InputState
     public bool GetButton(GamepadButton b) => padHeld.Contains(b);
     public bool GetButtonDown(GamepadButton b) => padDown.Contains(b);
 
+    /// <summary>
+    /// Takes this frame's press of <paramref name="b"/> for one reader: true when there was one, and readers after it
+    /// this frame see none (the B that closes what is open over the game is not also the game's crouch).
+    /// </summary>
+    public bool TakeButtonDown(GamepadButton b) => padDown.Remove(b);
+
     // ---- filled by a backend or a test ----
 
     public void SetKey(Key k, bool isDown)

@@ -62,7 +62,8 @@ public sealed class UIFocus(World world)
         if (Pressed(input, Key.Tab, GamepadButton.Select)) Step(input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1);
         else if (Direction(input) is { } dir) Move(dir);
         else if (input.GetKeyDown(Key.Enter) || input.GetButtonDown(GamepadButton.South)) Submit();
-        else if (input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.East)) Back(Scope);
+        // B taken: the press that closes a page or a dialog is not also the game's crouch
+        else if (input.GetKeyDown(Key.Escape) || input.TakeButtonDown(GamepadButton.East)) Back(Scope);
     }
 
     static bool Pressed(InputState input, Key key, GamepadButton pad) => input.GetKeyDown(key) || input.GetButtonDown(pad);

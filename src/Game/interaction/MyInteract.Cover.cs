@@ -15,6 +15,7 @@ public partial class MyInteract
     {
         if (covered == hudCovered) return;
         hudCovered = covered;
+        World.Get<GameCover>().Covered = covered;
         if (!covered)
         {
             foreach (var g in coveredHud)
@@ -41,4 +42,13 @@ public partial class MyInteract
                 }
         }
     }
+}
+
+/// <summary>
+/// Whether a journal or the game dialog lies over the game, for the world's other readers of the same buttons: the
+/// gamepad's B closes it, and the player's controller must not crouch on that press whichever of the two runs first.
+/// </summary>
+public sealed class GameCover
+{
+    public bool Covered;
 }

@@ -103,7 +103,7 @@ public partial class MyInteract
         var input = World.Input;
         if (!isJournal || !updateInput) return;
         // the gamepad turns pages with the D-pad and closes with B, as the keys do
-        if (input.GetButtonDown(GamepadButton.East)) showJournal(false);
+        if (input.TakeButtonDown(GamepadButton.East)) showJournal(false);
         else if (input.GetButtonDown(GamepadButton.DpadRight)) swipeJournal(true);
         else if (input.GetButtonDown(GamepadButton.DpadLeft)) swipeJournal(false);
         if (!isJournal || !input.AnyKeyDown) return;

@@ -168,7 +168,9 @@ public class FirstPersonController : Component
 
         var keys = KeyBindings.Of(World);
         if (keys.Down(InputAction.Jump) || input.GetButtonDown(GamepadButton.South)) CustomAction(ActionJump, false);
-        if (keys.Down(InputAction.Crouch) || input.GetButtonDown(GamepadButton.East)) CustomAction(ActionCrouch, !IsCrouching);
+        // B is also "back": over the journal or the dialog it closes them (they take the press when they run first)
+        bool padCrouch = !World.Get<GameCover>().Covered && input.GetButtonDown(GamepadButton.East);
+        if (keys.Down(InputAction.Crouch) || padCrouch) CustomAction(ActionCrouch, !IsCrouching);
         sprintHeld = keys.Held(InputAction.Sprint) || input.GetButton(GamepadButton.LeftStick);
 
         UpdateCamera(World.Time.DeltaTime);
