@@ -56,16 +56,24 @@ internal sealed unsafe class GpuResources : IDisposable
             materialTextures[m.texture] = White;
             return White;
         }
-        t = Upload(img.Width, img.Height, img.Pixels, mipmaps: true);
-        materialTextures[m.texture] = t;
-        return t;
+        return materialTextures[m.texture] = Upload(img);
     }
 
-    Texture2D Upload(int w, int h, byte[] rgba, bool mipmaps)
+    /// <summary>Every surface texture and picture known now, uploaded ahead of the first material that names it.</summary>
+    public void UploadProceduralTextures()
+    {
+        foreach (var name in (string[])[.. ProceduralTextures.Names, .. ProceduralTextures.PictureNames])
+            if (!materialTextures.ContainsKey(name) && ProceduralTextures.Get(name) is { } img) materialTextures[name] = Upload(img);
+    }
+
+    // the mip levels of a procedural texture may have been made already, on the thread that painted it
+    Texture2D Upload(TextureImage img) => Upload(img.Width, img.Height, img.Pixels, mipmaps: true, MipChain.Of(img));
+
+    Texture2D Upload(int w, int h, byte[] rgba, bool mipmaps, byte[]? levels = null)
     {
         Texture2D t;
         bool chain = mipmaps && w > 1 && h > 1;
-        var data = chain ? MipChain.Build(w, h, rgba) : rgba;
+        var data = chain ? levels ?? MipChain.Build(w, h, rgba) : rgba;
         fixed (byte* p = data)
         {
             var img = new RlImage { Data = p, Width = w, Height = h, Mipmaps = chain ? MipChain.Levels(w, h) : 1, Format = PixelFormat.UncompressedR8G8B8A8 };
