@@ -87,22 +87,68 @@ public static class DesktopHost
     }
 
     /// <summary>Runs frames until the window closes, the game quits or the frame limit is reached; returns the exit code.</summary>
-    public static int Run(World world, DesktopOptions options)
+    /// <param name="boot">
+    /// The game's start (its first scenes loaded), run on another thread while the window opens, its GL resources are
+    /// made and the textures uploaded; the first frame waits for it. It must not need the window, and what the window
+    /// reads before it (the display settings) must be settled already. An exception from it ends the run here.
+    /// </param>
+    public static int Run(World world, DesktopOptions options, Action? boot = null)
     {
         if (!HasDisplay())
         {
             Log.Error("No display to open a window on (DISPLAY is not set)");
             return 1;
         }
+        var booting = boot is null ? null : StartBoot(world, boot);
         DesktopWindow window;
-        try { window = new DesktopWindow(world, options); }
+        try { window = new DesktopWindow(world, options, attach: false); }
         catch (WindowUnavailableException e)
         {
             Log.Error(e.Message);
+            booting?.Join();
             return 1;
         }
-        using (window) return window.Run();
+        using (window)
+        {
+            if (booting is not null)
+            {
+                // what the first frame would otherwise make itself, while the game is still starting
+                window.PrepareWhileBooting();
+                booting.Join();
+            }
+            window.Attach();
+            return window.Run();
+        }
     }
+
+    /// <summary>The boot on a thread of its own (it is the world's only user meanwhile); its exception is thrown by Join.</summary>
+    sealed class Boot
+    {
+        readonly Thread thread;
+        System.Runtime.ExceptionServices.ExceptionDispatchInfo? failure;
+
+        public Boot(World world, Action boot)
+        {
+            thread = new Thread(() =>
+            {
+                try
+                {
+                    using var _ = world.Enter();
+                    boot();
+                }
+                catch (Exception e) { failure = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e); }
+            }) { Name = "Boot", IsBackground = true };
+            thread.Start();
+        }
+
+        public void Join()
+        {
+            thread.Join();
+            failure?.Throw();
+        }
+    }
+
+    static Boot StartBoot(World world, Action boot) => new(world, boot);
 
     /// <summary>Opens a URL with the desktop's opener; only web and mail addresses, passed as one argument, never through a shell.</summary>
     public static void OpenUrl(string url)
@@ -133,13 +179,18 @@ public static class DesktopHost
     static int texturesStarted;
 
     /// <summary>
-    /// Starts painting the surface textures on other threads, so the first frame of a level finds them made instead
-    /// of painting them itself (about half a second of a cold start). Call it as early as a window is sure.
+    /// Starts painting the surface textures and pictures, and their mipmaps, on other threads, so the first frame of
+    /// a level finds them made instead of painting them itself (about half a second of a cold start). Call it once
+    /// the game's art is registered and a window is sure.
     /// </summary>
     public static void PrepareTextures()
     {
         if (Interlocked.Exchange(ref texturesStarted, 1) == 1) return;
-        _ = Task.Run(() => Parallel.ForEach(ProceduralTextures.Names, n => ProceduralTextures.Get(n)));
+        string[] names = [.. ProceduralTextures.Names, .. ProceduralTextures.PictureNames];
+        _ = Task.Run(() => Parallel.ForEach(names, n =>
+        {
+            if (ProceduralTextures.Get(n) is { } img) MipChain.Of(img);
+        }));
     }
 
     internal static unsafe void RouteRaylibLog()
@@ -235,7 +286,7 @@ internal sealed class DesktopWindow : IDisposable
     readonly SceneRenderer scene;
     readonly UIRenderer ui;
     readonly InputBackend input = new();
-    readonly AudioBackend audio;
+    AudioBackend? audio;
     const int MaxTargetSize = 8192;
     RenderTexture2D target;
     int displaySeen = -1;
@@ -245,7 +296,11 @@ internal sealed class DesktopWindow : IDisposable
     bool quit;
     bool disposed;
 
-    public DesktopWindow(World world, DesktopOptions options)
+    /// <param name="attach">
+    /// Hook the world (its sound, its drawing, its quit) at once; false leaves that to <see cref="Attach"/>, so the
+    /// window can open while the game still starts on another thread.
+    /// </param>
+    public DesktopWindow(World world, DesktopOptions options, bool attach = true)
     {
         this.world = world;
         this.options = options;
@@ -262,6 +317,7 @@ internal sealed class DesktopWindow : IDisposable
         int width = options.SizeFromSettings ? display.Width : options.Width, height = options.SizeFromSettings ? display.Height : options.Height;
         try { Raylib.InitWindow(Math.Max(64, width), Math.Max(64, height), "Sunyi"); }
         finally { DesktopHost.Opening = false; }
+        StartupTimes.Mark("window");
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException($"The game window could not be opened on display '{Environment.GetEnvironmentVariable("DISPLAY")}'");
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -279,10 +335,26 @@ internal sealed class DesktopWindow : IDisposable
         if (!fonts.HasShippedFont) Log.Warning("The UI font is missing from content/fonts; text uses raylib's built-in font");
         scene = new SceneRenderer(gpu);
         ui = new UIRenderer(gpu, fonts);
+        StartupTimes.Mark("renderers");
+        if (attach) Attach();
+    }
+
+    /// <summary>The world's sound, drawing and quit in this window (once the game has started).</summary>
+    public void Attach()
+    {
+        if (audio is not null) return;
         audio = new AudioBackend(world.Audio);
         world.Application.UrlOpener = DesktopHost.OpenUrl;
         world.Application.Quitting += OnQuit;
         world.Render = Render;
+        StartupTimes.Mark("sound");
+    }
+
+    /// <summary>Uploads the surface textures and pictures (their painting started earlier) before any frame asks for them.</summary>
+    public void PrepareWhileBooting()
+    {
+        gpu.UploadProceduralTextures();
+        StartupTimes.Mark("textures");
     }
 
     void OnQuit() => quit = true;
@@ -298,6 +370,7 @@ internal sealed class DesktopWindow : IDisposable
             if (options.Frames is { } limit && frames >= limit) break;
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
             double work = Frame(dt);
+            if (frames == 0) StartupTimes.FirstFrameShown();
             int fps = world.Time.TargetFrameRate;
             if (fps > 0 && work < 1.0 / fps) Raylib.WaitTime(1.0 / fps - work);
             frames++;
@@ -319,7 +392,7 @@ internal sealed class DesktopWindow : IDisposable
         FollowDisplaySettings();
         if (readInput) input.Read(world.Input);
         world.Step(dt);
-        audio.Update(world);
+        audio?.Update(world);
         double work = Stopwatch.GetElapsedTime(start).TotalSeconds;
         int fps = world.Time.TargetFrameRate;
         adaptive?.Frame(work, 1.0 / (fps > 0 ? fps : 60));
@@ -336,6 +409,7 @@ internal sealed class DesktopWindow : IDisposable
 
     void Render(World w)
     {
+        if (!drawnOnce) StartupTimes.Mark("first step");
         int rw = Raylib.GetRenderWidth(), rh = Raylib.GetRenderHeight();
         float scale = RenderScale;
         Raylib.BeginDrawing();
@@ -362,9 +436,14 @@ internal sealed class DesktopWindow : IDisposable
             Rlgl.EnableColorBlend();
         }
         else scene.Draw(w, rw, rh);
+        if (!drawnOnce) StartupTimes.Mark("3D view");
         ui.Draw(w);
+        if (!drawnOnce) StartupTimes.Mark("UI");
         Raylib.EndDrawing();
+        drawnOnce = true;
     }
+
+    bool drawnOnce;
 
     /// <summary>A change of the player's display settings, applied at once; what the command line gave stays for the run.</summary>
     void FollowDisplaySettings()
@@ -424,12 +503,15 @@ internal sealed class DesktopWindow : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        world.Render = null;
-        world.Application.Quitting -= OnQuit;
-        world.Application.UrlOpener = null;
+        if (audio is not null)
+        {
+            world.Render = null;
+            world.Application.Quitting -= OnQuit;
+            world.Application.UrlOpener = null;
+            audio.Dispose();
+        }
         world.Prefs.Save();
         DesktopHost.KeepOnLoss = null;
-        audio.Dispose();
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         scene.Dispose();
         fonts.Dispose();

@@ -56,16 +56,24 @@ internal sealed unsafe class GpuResources : IDisposable
             materialTextures[m.texture] = White;
             return White;
         }
-        t = Upload(img.Width, img.Height, img.Pixels, mipmaps: true);
-        materialTextures[m.texture] = t;
-        return t;
+        return materialTextures[m.texture] = Upload(img);
     }
 
-    Texture2D Upload(int w, int h, byte[] rgba, bool mipmaps)
+    /// <summary>Every surface texture and picture known now, uploaded ahead of the first material that names it.</summary>
+    public void UploadProceduralTextures()
+    {
+        foreach (var name in (string[])[.. ProceduralTextures.Names, .. ProceduralTextures.PictureNames])
+            if (!materialTextures.ContainsKey(name) && ProceduralTextures.Get(name) is { } img) materialTextures[name] = Upload(img);
+    }
+
+    // the mip levels of a procedural texture may have been made already, on the thread that painted it
+    Texture2D Upload(TextureImage img) => Upload(img.Width, img.Height, img.Pixels, mipmaps: true, MipChain.Of(img));
+
+    Texture2D Upload(int w, int h, byte[] rgba, bool mipmaps, byte[]? levels = null)
     {
         Texture2D t;
         bool chain = mipmaps && w > 1 && h > 1;
-        var data = chain ? MipChain.Build(w, h, rgba) : rgba;
+        var data = chain ? levels ?? MipChain.Build(w, h, rgba) : rgba;
         fixed (byte* p = data)
         {
             var img = new RlImage { Data = p, Width = w, Height = h, Mipmaps = chain ? MipChain.Levels(w, h) : 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -88,20 +96,25 @@ internal sealed unsafe class GpuResources : IDisposable
     {
         if (meshes.TryGetValue(m, out var box) && box.Version == m.Version) return box.Parts;
         var parts = new RlMesh[m.Submeshes.Count];
+        bool hasN = m.Normals.Length == m.Vertices.Length, hasUV = m.UVs.Length == m.Vertices.Length;
         for (int s = 0; s < parts.Length; s++)
         {
+            // written straight into the native buffers the upload takes: a mesh first seen in play allocates no managed arrays
             var idx = m.Submeshes[s];
-            var pos = new Vector3[idx.Length]; var nrm = new Vector3[idx.Length]; var uv = new Vector2[idx.Length];
-            bool hasN = m.Normals.Length == m.Vertices.Length, hasUV = m.UVs.Length == m.Vertices.Length;
-            for (int k = 0; k < idx.Length; k++)
+            var mesh = NewMesh(idx.Length, out var pos, out var nrm, out var uv);
+            if (idx.Length > 0)
             {
-                int i = idx[k];
-                if ((uint)i >= (uint)m.Vertices.Length) continue;
-                pos[k] = m.Vertices[i];
-                nrm[k] = hasN ? m.Normals[i] : Vector3.UnitY;
-                uv[k] = hasUV ? m.UVs[i] : Vector2.Zero;
+                for (int k = 0; k < idx.Length; k++)
+                {
+                    int i = idx[k];
+                    bool ok = (uint)i < (uint)m.Vertices.Length;
+                    pos[k] = ok ? m.Vertices[i] : default;
+                    nrm[k] = ok && hasN ? m.Normals[i] : ok ? Vector3.UnitY : default;
+                    uv[k] = ok && hasUV ? m.UVs[i] : Vector2.Zero;
+                }
+                Upload(ref mesh);
             }
-            parts[s] = UploadTriangles(pos, nrm, uv);
+            parts[s] = mesh;
         }
         if (box is not null) meshes.Remove(m);
         meshes.Add(m, new MeshBox(m.Version, parts));
@@ -111,17 +124,31 @@ internal sealed unsafe class GpuResources : IDisposable
     /// <summary>Uploads a plain triangle list (three vertices per triangle).</summary>
     public RlMesh UploadTriangles(Vector3[] pos, Vector3[] nrm, Vector2[] uv)
     {
-        var mesh = new RlMesh { VertexCount = pos.Length, TriangleCount = pos.Length / 3 };
+        var mesh = NewMesh(pos.Length, out var p, out var n, out var t);
         if (pos.Length == 0) return mesh;
-        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(pos.Length * 3 * sizeof(float)));
-        mesh.Normals = (float*)Raylib.MemAlloc((uint)(pos.Length * 3 * sizeof(float)));
-        mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(pos.Length * 2 * sizeof(float)));
-        fixed (Vector3* p = pos) Buffer.MemoryCopy(p, mesh.Vertices, pos.Length * 12L, pos.Length * 12L);
-        fixed (Vector3* p = nrm) Buffer.MemoryCopy(p, mesh.Normals, nrm.Length * 12L, nrm.Length * 12L);
-        fixed (Vector2* p = uv) Buffer.MemoryCopy(p, mesh.TexCoords, uv.Length * 8L, uv.Length * 8L);
+        pos.AsSpan().CopyTo(new Span<Vector3>(p, pos.Length));
+        nrm.AsSpan(0, pos.Length).CopyTo(new Span<Vector3>(n, pos.Length));
+        uv.AsSpan(0, pos.Length).CopyTo(new Span<Vector2>(t, pos.Length));
+        Upload(ref mesh);
+        return mesh;
+    }
+
+    /// <summary>A mesh of <paramref name="count"/> vertices with its buffers allocated for raylib (which frees them in UnloadMesh).</summary>
+    static RlMesh NewMesh(int count, out Vector3* pos, out Vector3* nrm, out Vector2* uv)
+    {
+        var mesh = new RlMesh { VertexCount = count, TriangleCount = count / 3 };
+        pos = null; nrm = null; uv = null;
+        if (count == 0) return mesh;
+        mesh.Vertices = (float*)(pos = (Vector3*)Raylib.MemAlloc((uint)(count * sizeof(Vector3))));
+        mesh.Normals = (float*)(nrm = (Vector3*)Raylib.MemAlloc((uint)(count * sizeof(Vector3))));
+        mesh.TexCoords = (float*)(uv = (Vector2*)Raylib.MemAlloc((uint)(count * sizeof(Vector2))));
+        return mesh;
+    }
+
+    void Upload(ref RlMesh mesh)
+    {
         Raylib.UploadMesh(ref mesh, false);
         allMeshes.Add(mesh);
-        return mesh;
     }
 
     public void Unload(RlMesh mesh)

@@ -7,6 +7,11 @@ namespace Sunyi.Desktop;
 /// </summary>
 public static class MipChain
 {
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<byte[], byte[]> made = new();
+
+    /// <summary>The levels of a texture's pixels, made once per pixel array (on any thread) and kept while it lives.</summary>
+    public static byte[] Of(Sunyi.Engine.TextureImage img) => made.GetValue(img.Pixels, px => Build(img.Width, img.Height, px));
+
     /// <summary>Levels down to 1×1, each halving (rounded down, at least 1) the one before.</summary>
     public static int Levels(int width, int height) => 1 + (int)Math.Floor(Math.Log2(Math.Max(width, height)));
 

@@ -95,5 +95,8 @@ internal sealed partial class SceneRenderer
             batches.Add((b, gpu.UploadTriangles(b.Positions, b.Normals, b.UVs)));
             foreach (var s in b.Sources) batched.Add(s);
         }
+        // the rest (hidden ones too) uploaded now, while the level loads, not in the frame that first sees them
+        foreach (var r in reg.Renderers)
+            if (!batched.Contains(r) && r.DrawnMesh is { } m) gpu.Mesh(m);
     }
 }

@@ -12,6 +12,7 @@ namespace Sunyi
     {
         public static int Run(string[] args)
         {
+            StartupTimes.Mark("main");
             CommandLine cl;
             try { cl = CommandLine.Parse(args); }
             catch (UsageException e) { return Fail(2, e.Message); }
@@ -23,7 +24,6 @@ namespace Sunyi
             cl = RunRecorder.WithSeed(cl);
             // opening a window without a display takes the process down: say so before trying
             if (!cl.Headless && !DesktopHost.HasDisplay()) return Fail(1, "no display found (set DISPLAY or use --headless)", prefix: false);
-            if (!cl.Headless) DesktopHost.PrepareTextures();
 
             var paths = recorder.Paths(ApplicationPaths.Default());
             var scenes = Path.Combine(paths.ContentDir, "scenes");
@@ -42,6 +42,7 @@ namespace Sunyi
             try
             {
                 world = GameBoot.CreateWorld(paths);
+                StartupTimes.Mark("content");
                 // the options are the world's: it is the current one from here on
                 LaunchOptions.Level = cl.Level;
                 LaunchOptions.Seed = cl.Seed;
@@ -61,8 +62,16 @@ namespace Sunyi
                 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
                 using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
                 recorder.Begin(world, cl);
-                GameBoot.Start(world);
-                return recorder.End(world, cl.Headless ? RunHeadless(world, cl.Frames) : RunWindow(world, cl), cl.Record);
+                if (cl.Headless)
+                {
+                    GameBoot.Start(world);
+                    return recorder.End(world, RunHeadless(world, cl.Frames), cl.Record);
+                }
+                // the art is registered: its textures are painted on other threads from here; the window opens as
+                // the player's settings say while the first scenes load on a thread of their own
+                DesktopHost.PrepareTextures();
+                PlayerSettings.Of(world);
+                return recorder.End(world, RunWindow(world, cl, () => { GameBoot.Start(world); StartupTimes.Mark("boot"); }), cl.Record);
             }
             catch (Exception e)
             {
@@ -85,9 +94,9 @@ namespace Sunyi
             return 0;
         }
 
-        static int RunWindow(World world, CommandLine cl)
+        static int RunWindow(World world, CommandLine cl, Action boot)
         {
-            try { return DesktopHost.Run(world, cl.WindowOptions()); }
+            try { return DesktopHost.Run(world, cl.WindowOptions(), boot); }
             catch (NotSupportedException e) { return Fail(1, $"cannot open the game window: {e.Message}"); }
         }
 

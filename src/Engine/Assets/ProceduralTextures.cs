@@ -36,6 +36,9 @@ public static class ProceduralTextures
     /// <summary>The seamless surface textures (registered pictures are not listed: they need not repeat).</summary>
     public static IReadOnlyCollection<string> Names => [.. painters.Keys];
 
+    /// <summary>The registered pictures (a backend that prepares textures ahead of the first frame paints these too).</summary>
+    public static IReadOnlyCollection<string> PictureNames => [.. registered.Keys];
+
     public static bool Exists(string name) => painters.ContainsKey(name) || registered.ContainsKey(name);
 
     /// <summary>Adds a texture a material may name, painted on first use; a name already known keeps its picture.</summary>
