@@ -18,6 +18,8 @@ public sealed class RenderHarness : IDisposable
     {
         this.world = world;
         window = new DesktopWindow(world, new DesktopOptions { Width = width, Height = height, RenderScale = renderScale, RenderScaleFromSettings = scaleFromSettings, Hidden = true });
+        // as the game does while it boots: a texture first seen in play is not uploaded then
+        window.PrepareWhileBooting();
         Raylib.SetTargetFPS(0);
         world.Time.TargetFrameRate = 0;
         // one frame so the static geometry is merged and uploaded

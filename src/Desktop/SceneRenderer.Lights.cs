@@ -7,7 +7,7 @@ namespace Sunyi.Desktop;
 /// <summary>The renderer's lights: which lamps and which flashlight each draw is shaded with.</summary>
 internal sealed partial class SceneRenderer
 {
-    readonly List<(float d2, Light l)> lightPick = [];
+    readonly List<(float d2, Light l)> lightPick = new(256);
 
     const int MaxCandidates = 32;
     readonly LampCandidate[] candidates = new LampCandidate[MaxCandidates];

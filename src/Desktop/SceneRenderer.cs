@@ -30,10 +30,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     readonly HashSet<MeshRenderer> batched = [];
     int builtVersion = -1, builtRequests = -1, seenVersion = -1;
     double versionChangedAt;
-    readonly List<(float d2, int index)> visible = [];
+    // sized for a building's worst view up front: a list growing in play is a frame that allocates
+    readonly List<(float d2, int index)> visible = new(1024);
     readonly OcclusionBuffer occlusion = new();
-    readonly List<(float d2, RlMesh mesh, Sunyi.Engine.Material mat, Matrix4x4 matrix, Bounds bounds)> transparent = [];
-    readonly List<MeshRenderer> highlighted = [];
+    readonly List<(float d2, RlMesh mesh, Sunyi.Engine.Material mat, Matrix4x4 matrix, Bounds bounds)> transparent = new(256);
+    readonly List<MeshRenderer> highlighted = new(64);
     bool shaderWarned;
 
     /// <summary>Seconds the set of static renderers must stay unchanged before it is merged without a hint.</summary>

@@ -211,6 +211,20 @@ internal sealed class UIRenderer(GpuResources gpu, FontCache fonts)
     static void Relayout(Layout layout, Text t, float width, Font font, int px)
     {
         layout.Text = t.text; layout.Width = width; layout.Px = px; layout.Wrap = t.wrap; layout.Bold = t.bold;
+        // one line that fits (a counter, the FPS, a label): the kept line and width are reused, so a HUD text that
+        // changes in play lays out without allocating
+        if (!t.text.Contains('\n', StringComparison.Ordinal) && !t.text.Contains('\r', StringComparison.Ordinal))
+        {
+            float w = Raylib.MeasureTextEx(font, t.text, px, 0).X;
+            if (!t.wrap || width <= 0 || w <= width)
+            {
+                layout.Lines.Clear();
+                layout.Lines.Add(t.text);
+                if (layout.Widths.Length != 1) layout.Widths = new float[1];
+                layout.Widths[0] = w;
+                return;
+            }
+        }
         layout.Lines = TextLayout.Wrap(t.text, width, t.wrap, s => Raylib.MeasureTextEx(font, s, px, 0).X);
         layout.Widths = layout.Lines.Select(l => Raylib.MeasureTextEx(font, l, px, 0).X).ToArray();
     }
