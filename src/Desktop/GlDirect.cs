@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Sunyi.Desktop;
 
 /// <summary>
-/// Three OpenGL calls raylib does not make for us, taken from the system's GL library (raylib draws through
+/// Four OpenGL calls raylib does not make for us, taken from the system's GL library (raylib draws through
 /// the same context). Where the library cannot be found, the clear falls back to raylib's and the flush and the finish do nothing.
 /// </summary>
 internal static unsafe class GlDirect
@@ -14,6 +14,7 @@ internal static unsafe class GlDirect
     static readonly delegate* unmanaged[Cdecl]<uint, void> clear;
     static readonly delegate* unmanaged[Cdecl]<void> flush;
     static readonly delegate* unmanaged[Cdecl]<void> finish;
+    static readonly delegate* unmanaged[Cdecl]<double, double, void> depthRange;
 
     static GlDirect()
     {
@@ -26,6 +27,7 @@ internal static unsafe class GlDirect
             if (NativeLibrary.TryGetExport(lib, "glClear", out var c)) clear = (delegate* unmanaged[Cdecl]<uint, void>)c;
             if (NativeLibrary.TryGetExport(lib, "glFlush", out var f)) flush = (delegate* unmanaged[Cdecl]<void>)f;
             if (NativeLibrary.TryGetExport(lib, "glFinish", out var w)) finish = (delegate* unmanaged[Cdecl]<void>)w;
+            if (NativeLibrary.TryGetExport(lib, "glDepthRange", out var d)) depthRange = (delegate* unmanaged[Cdecl]<double, double, void>)d;
             if (clear != null || flush != null) return;
         }
     }
@@ -47,6 +49,13 @@ internal static unsafe class GlDirect
     {
         Rlgl.DrawRenderBatchActive();
         if (flush != null) flush();
+    }
+
+    /// <summary>The share of the depth buffer what is drawn next writes to (all of it: 0 to 1); nothing where the library lacks it.</summary>
+    public static void DepthRange(double near, double far)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (depthRange != null) depthRange(near, far);
     }
 
     /// <summary>Waits until the rasteriser has done everything drawn so far (for timing the parts of a frame).</summary>

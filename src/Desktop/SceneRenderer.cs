@@ -35,6 +35,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     readonly OcclusionBuffer occlusion = new();
     readonly List<(float d2, RlMesh mesh, Sunyi.Engine.Material mat, Matrix4x4 matrix, Bounds bounds)> transparent = new(256);
     readonly List<MeshRenderer> highlighted = new(64);
+    readonly List<MeshRenderer> inFront = new(8);
     bool shaderWarned;
 
     /// <summary>Seconds the set of static renderers must stay unchanged before it is merged without a hint.</summary>
@@ -132,10 +133,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         CollectVisible(camPos, camRot, cam.fieldOfView, aspect, cam.nearClip, frustum);
         transparent.Clear();
         highlighted.Clear();
+        inFront.Clear();
         DrawOpaqueBatches();
         DrawDynamicObjects(reg, frustum, camPos, world.Time.Time);
         DrawTransparent();
         DrawHighlights(look);
+        DrawInFront(frustum, camPos, world.Time.Time);
         FrameParts.Mark(FrameParts.Point.SceneSubmitted, finish: false);
         EndCamera();
         FrameParts.Mark(FrameParts.Point.SceneDone);

@@ -13,6 +13,8 @@ namespace Sunyi.Window.Tests;
 sealed class WallProbe : Component
 {
     public float Distance = 0.5f;
+    /// <summary>With an item taken in hand once placed (it floats 0.8 m ahead: inside the wall).</summary>
+    public bool HoldItem;
     public bool Placed;
     public float SpotAngle, FieldOfView;
     public string Wall = "";
@@ -33,6 +35,13 @@ sealed class WallProbe : Component
         foreach (var c in World.FindObjectsOfType<Canvas>()) c.Enabled = false;
         Placed = TryFaceWall(player.Transform, eye);
         Assert.True(Placed, "no flat wall to stand before near the spawn point");
+        if (HoldItem)
+        {
+            var interact = World.FindObjectOfType<MyInteract>()!;
+            var item = World.FindObjectsOfType<LumInteractableInventoryItemScript>().First(i => i.GameObject.ActiveInHierarchy && i.Transform.Parent?.Name != "ItemSlot");
+            Assert.True(interact.myInventory!.addInventory(item.GameObject, 1));
+            interact.setCurentHeldObject(item.GameObject, true);
+        }
         settle = 12;
     }
 

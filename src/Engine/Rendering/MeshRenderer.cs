@@ -20,6 +20,8 @@ public sealed class MeshRenderer : Component
 
     /// <summary>A flickering lamp whose bulb this is: the glow dims with the light (the renderer then draws it on its own).</summary>
     [NonSerialized] public Light? emissionLight;
+    /// <summary>Drawn in front of everything else (an item in the player's hand), so a wall it is pushed into does not hide it.</summary>
+    [NonSerialized] public bool inFront;
 
     [NonSerialized] internal int registryIndex = -1;
     [NonSerialized] internal bool countedStatic;

@@ -12,8 +12,27 @@ internal sealed class ItemHand(MyInteract manager)
     const float HeldSlerp = 0.2f;
     const float PutbackLift = 0.1f;
 
-    /// <summary>The manager's <c>currentHeldObject</c>.</summary>
-    public GameObject? Held;
+    /// <summary>The manager's <c>currentHeldObject</c>; what is in hand is drawn in front of the world.</summary>
+    public GameObject? Held
+    {
+        get => held;
+        set
+        {
+            if (ReferenceEquals(held, value)) return;
+            InFront(held, false);
+            held = value;
+            InFront(held, true);
+        }
+    }
+
+    GameObject? held;
+
+    static void InFront(GameObject? item, bool on)
+    {
+        if (item == null) return;
+        foreach (var r in item!.GetComponentsInChildren<MeshRenderer>(true)) r.inFront = on;
+    }
+
     public GameObject? PickupAnchor;
     public GameObject? ExamineAnchor;
     public GameObject? TossAnchor;
