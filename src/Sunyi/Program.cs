@@ -10,6 +10,9 @@ namespace Sunyi
 {
     static class Launcher
     {
+        /// <summary>Warmed when no level is asked for: the largest building meets every kind of piece.</summary>
+        const int WarmUpLevel = 10;
+
         public static int Run(string[] args)
         {
             CommandLine cl;
@@ -31,6 +34,8 @@ namespace Sunyi
             if (!Directory.Exists(scenes)) return Fail(2, $"no scenes folder in the content folder: {scenes}");
             if (cl.Level is int n && !File.Exists(Path.Combine(scenes, GameBoot.LevelScene(n) + ContentLoader.SceneSuffix)))
                 return Fail(2, $"there is no level {n}: no file {Path.Combine(scenes, GameBoot.LevelScene(n) + ContentLoader.SceneSuffix)}");
+            // the first level's generation runs warm when this is done before it (a few hundred milliseconds of another core)
+            LevelGenerator.Scripts.Helpers.GenerationWarmUp.Start(paths.ContentDir, cl.Level ?? WarmUpLevel);
             try { Directory.CreateDirectory(paths.DataDir); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Fail(2, $"cannot use the data folder {paths.DataDir}: {e.Message}"); }
 
