@@ -10,6 +10,9 @@ namespace Sunyi
 {
     static class Launcher
     {
+        /// <summary>The level warmed: the largest building meets every kind of piece the others use.</summary>
+        const int WarmUpLevel = 10;
+
         public static int Run(string[] args)
         {
             StartupTimes.Mark("main");
@@ -31,6 +34,9 @@ namespace Sunyi
             if (!Directory.Exists(scenes)) return Fail(2, $"no scenes folder in the content folder: {scenes}");
             if (cl.Level is int n && !File.Exists(Path.Combine(scenes, GameBoot.LevelScene(n) + ContentLoader.SceneSuffix)))
                 return Fail(2, $"there is no level {n}: no file {Path.Combine(scenes, GameBoot.LevelScene(n) + ContentLoader.SceneSuffix)}");
+            // while the splash and the home menu are up, a throwaway building on another core warms the first level's
+            // generation; a level asked for here loads at once, and a warm-up racing it only competes with it (measured)
+            if (cl.Level is null) LevelGenerator.Scripts.Helpers.GenerationWarmUp.Start(paths.ContentDir, WarmUpLevel);
             try { Directory.CreateDirectory(paths.DataDir); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Fail(2, $"cannot use the data folder {paths.DataDir}: {e.Message}"); }
 

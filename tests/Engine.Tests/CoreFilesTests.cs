@@ -79,6 +79,31 @@ public class CoreFilesTests
     }
 
     [Fact]
+    public async Task AMutedFlowWritesNeitherConsoleNorFileButItsFlowsCapturesSeeIt()
+    {
+        var path = Path.Combine(TempDir(), "sunyi.log");
+        using var outer = Log.Capture();
+        Log.OpenFile(path);
+        try
+        {
+            await Task.Run(() =>
+            {
+                using var mute = Log.Mute();
+                using var own = Log.Capture();
+                Log.Warning("warm-up line");
+                Assert.True(own.Contains(LogLevel.Warning, "warm-up line"));
+            });
+            Log.Info("player line");
+        }
+        finally { Log.CloseFile(); }
+        var lines = File.ReadAllLines(path);
+        Assert.DoesNotContain("WARN warm-up line", lines);
+        Assert.Contains("INFO player line", lines);
+        // a capture that flowed into the muted work still reads it (tests look at what muted work logs)
+        Assert.True(outer.Contains(LogLevel.Warning, "warm-up line"));
+    }
+
+    [Fact]
     public void AtomicWriteKeepsTheOldFileWhenTheWriterFails()
     {
         var path = Path.Combine(TempDir(), "savedgame.torvel");

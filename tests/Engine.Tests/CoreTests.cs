@@ -178,6 +178,28 @@ public class CoreTests
         Assert.Equal(200f, e.Y, 2);
     }
 
+    /// <summary>The local matrix is built by hand for speed: it must be the library's product to the bit (layouts are checked by seed).</summary>
+    [Fact]
+    public void LocalMatrixIsTheLibrarysProductBitForBit()
+    {
+        var w = new World();
+        var t = w.CreateObject("t").Transform;
+        var rnd = new Random(11);
+        float[] special = [0f, -0f, 1f, -1f, 0.5f, 1e-30f, 1e30f, float.PositiveInfinity, float.NaN];
+        float Pick(float range) => rnd.Next(4) == 0 ? special[rnd.Next(special.Length)] : (float)(rnd.NextDouble() * 2 - 1) * range;
+        for (int i = 0; i < 20000; i++)
+        {
+            t.LocalPosition = new Vector3(Pick(100), Pick(100), Pick(100));
+            t.LocalRotation = new Quaternion(Pick(1), Pick(1), Pick(1), Pick(1));
+            t.LocalScale = new Vector3(Pick(3), Pick(3), Pick(3));
+            var expected = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+            var got = t.LocalMatrix;
+            for (int e = 0; e < 16; e++)
+                Assert.True(BitConverter.SingleToInt32Bits(expected[e / 4, e % 4]) == BitConverter.SingleToInt32Bits(got[e / 4, e % 4]),
+                    $"element {e} of {t.LocalPosition} {t.LocalRotation} {t.LocalScale}: {expected[e / 4, e % 4]} and {got[e / 4, e % 4]}");
+        }
+    }
+
     [Fact]
     public void RotateTurnsAboutOwnAxesAndRotateWorldAboutTheWorlds()
     {

@@ -17,7 +17,8 @@ public readonly record struct LogEntry(LogLevel Level, string Message)
 /// <summary>
 /// Process-wide log. Lines go to the console (unless muted) and to the log file once one is opened.
 /// Tests read what was logged through <see cref="Capture"/>, which only sees its own async flow,
-/// so parallel tests never see each other's lines.
+/// so parallel tests never see each other's lines. Work that is not the player's (a warm-up in a world of its
+/// own) runs <see cref="Mute"/>d: its lines reach only its own flow's capture.
 /// </summary>
 public static class Log
 {
@@ -25,6 +26,7 @@ public static class Log
     static TextWriter? file;
     static string? fileName;
     static readonly AsyncLocal<LogCapture?> capture = new();
+    static readonly AsyncLocal<bool> muted = new();
 
     public static bool Console { get; set; } = true;
 
@@ -36,6 +38,7 @@ public static class Log
     {
         var entry = new LogEntry(level, message);
         capture.Value?.Add(entry);
+        if (muted.Value) return;
         if (Console)
         {
             var w = level == LogLevel.Error ? System.Console.Error : System.Console.Out;
@@ -111,6 +114,19 @@ public static class Log
     }
 
     internal static void EndCapture(LogCapture c) => capture.Value = c.Outer;
+
+    /// <summary>Until disposed, lines written in the current async flow go to neither the console nor the file.</summary>
+    public static MuteScope Mute()
+    {
+        var outer = muted.Value;
+        muted.Value = true;
+        return new MuteScope(outer);
+    }
+
+    public readonly struct MuteScope(bool outer) : IDisposable
+    {
+        public void Dispose() => muted.Value = outer;
+    }
 }
 
 public sealed class LogCapture : IDisposable

@@ -60,6 +60,7 @@ public class LevelGenerator : Component
     /// <summary>At the scene's load: the pieces' copies are readied, so the pass itself compiles nothing.</summary>
     protected override void OnCreate()
     {
+        Helpers.GenerationWarmUp.LevelLoading(World);
         foreach (var s in Sections) if (s != null) World.PrepareCopies(s.GameObject);
         foreach (var d in DeadEnds) if (d != null) World.PrepareCopies(d.GameObject);
     }
