@@ -118,7 +118,9 @@ public class PlayerSettingsTests : ScenarioTest
         Assert.Equal(PlayerSettings.DefaultGamma + 4 * 0.05f * (PlayerSettings.MaxGamma - PlayerSettings.MinGamma), gamma, 3);
         Assert.True(mark.color.R > dark, "the mark did not brighten with the gamma");
         Assert.Equal(PlayerSettings.Curve(0.02f, gamma), mark.color.R, 4);
-        Click(Shown("Brightness")!.Transform.Find("Done")!.GameObject);
+        // Enter on the slider is the page's Done
+        Tap(Key.Enter);
+        Assert.Null(Shown("Brightness"));
         Assert.NotNull(Shown("StartScreen"));
 
         // reachable again from the settings, and back there when done

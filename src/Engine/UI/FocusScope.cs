@@ -10,6 +10,8 @@ public sealed class FocusScope : Component
     public GameObject? firstSelected;
     /// <summary>Pressed by the back key (Esc, the gamepad's B) when set.</summary>
     public GameObject? backButton;
+    /// <summary>Pressed by Enter (the gamepad's A) when the focus is on something that is not a button (a slider).</summary>
+    public GameObject? submitButton;
     /// <summary>Raised by the back key (after <see cref="backButton"/>).</summary>
     public UIEvent onBack = new();
 

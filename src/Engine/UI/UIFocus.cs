@@ -137,6 +137,8 @@ public sealed class UIFocus(World world)
     void Submit()
     {
         if (Focused is Button b) b.Press();
+        // on a slider, Enter confirms the page (a newcomer presses it after setting the value)
+        else if (Scope?.submitButton is { } submit && submit.GetComponent<Button>() is { } confirm && IsFocusable(confirm)) confirm.Press();
     }
 
     static void Back(FocusScope scope)
