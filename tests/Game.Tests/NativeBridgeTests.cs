@@ -145,14 +145,16 @@ public class NativeBridgeTests : ServicesTest
         Assert.DoesNotContain(world.Objects, o => o.Name == "PrivacyDialog");
     }
 
-    [Fact]
-    public void The_shipped_notice_reads_as_plain_text()
+    [Theory]
+    [InlineData("privacy.html", "Privacy notice", "saved game")]
+    [InlineData("privacy.id.html", "Pemberitahuan privasi", "permainan tersimpan")]
+    public void The_shipped_notice_reads_as_plain_text(string file, string title, string saved)
     {
-        var html = File.ReadAllText(Path.Combine(world.Application.StreamingAssetsPath, "privacy.html"));
+        var html = File.ReadAllText(Path.Combine(world.Application.StreamingAssetsPath, file));
         var text = HtmlText.ToPlainText(html);
-        Assert.StartsWith("Privacy notice", text);
+        Assert.StartsWith(title, text);
         Assert.DoesNotContain("<", text);
-        Assert.Contains("saved game", text);
+        Assert.Contains(saved, text);
     }
 
     [Fact]

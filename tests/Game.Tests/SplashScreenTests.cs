@@ -106,9 +106,13 @@ public class SplashScreenTests : ServicesTest
         Assert.Equal(!ends, Find("Server").ActiveSelf);
     }
 
-    [Fact]
-    public void Ready_shows_the_button_and_banner_and_asks_consent_until_given()
+    // the notice in the player's language: Indonesian at the first start
+    [Theory]
+    [InlineData(null, "Pemberitahuan privasi")]
+    [InlineData("ENG", "Privacy notice")]
+    public void Ready_shows_the_button_and_banner_and_asks_consent_until_given(string? language, string title)
     {
+        if (language is not null) world.Prefs.SetString(PlayerSettings.LanguageKey, language);
         world.Prefs.SetString(AdsManager.AdmobEnableKey, "ON");
         Boot();
         sdk.CompleteInit();
@@ -123,7 +127,7 @@ public class SplashScreenTests : ServicesTest
         Assert.True(Find("Skip").ActiveSelf);
         RunUntil(() => dialogs.Shown.Count > 0);
         var shown = Assert.Single(dialogs.Shown);
-        Assert.Contains("Privacy notice", shown.html);
+        Assert.Contains(title, shown.html);
         Assert.Equal(("Continue", "Decline"), (shown.positive, shown.negative));
     }
 

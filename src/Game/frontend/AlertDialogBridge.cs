@@ -24,6 +24,7 @@ public class AlertDialogBridge
     {
         var world = NativePlugin.RequireActivity();
         string filePath = world.Application.StreamingAssetsPath + BaseDir;
+        if (!filePath.Contains("://")) filePath = InLanguage(filePath, PlayerSettings.Of(world).Language);
         Task<string> read;
         if (filePath.Contains("://"))
         {
@@ -44,6 +45,17 @@ public class AlertDialogBridge
         }
         if (filePath.EndsWith(".html", StringComparison.Ordinal))
             Show(read.Result, null, "Continue", "Decline", onClickEvent);
+    }
+
+    /// <summary>
+    /// The notice in the player's language where the game ships it so: "privacy.id.html" beside "privacy.html" for
+    /// Indonesian (the first start's language); the file named otherwise.
+    /// </summary>
+    static string InLanguage(string path, TextLang.language language)
+    {
+        if (language != TextLang.language.INDO || !path.EndsWith(".html", StringComparison.Ordinal)) return path;
+        var localized = path[..^".html".Length] + ".id.html";
+        return File.Exists(localized) ? localized : path;
     }
 
     /// <summary>Where the notice is read in a world that sets no other place: off the main thread (tests read it at once, so its dialog comes at a known frame).</summary>
