@@ -167,6 +167,12 @@ public class ScreenLayoutTests : ScenarioTest
         Check("level, briefing");
         Tap(Key.Enter);
         Check("level, playing");
+        var edit = game.Find("Controller")!.Transform.Find("EditButton")!.GameObject;
+        Touch(edit);
+        Assert.True(Tapvane.Tapvane_Manager.editMode);
+        Check("level, editing the touch layout");
+        Touch(edit);
+        Assert.False(Tapvane.Tapvane_Manager.editMode);
 
         StandBeforeOne(All<LumInteractableInventoryItemScript>(i => i.Transform.Parent?.Name != "ItemSlot" && i.usableItem)
             .Concat(All<LumInteractableInventoryItemScript>(i => i.Transform.Parent?.Name != "ItemSlot")));

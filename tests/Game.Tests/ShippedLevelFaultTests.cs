@@ -62,6 +62,8 @@ public class ShippedLevelFaultTests : ScenarioTest
         Drag(start, start + new Vector2(-200, -120));
         var placed = Jump.anchoredPosition;
         Assert.True(Vector2.Distance(placed, new Vector2(-390, 160)) > 100, $"the jump button stayed at {placed}");
+        // in the game's language (Indonesian unless chosen otherwise)
+        Assert.Equal("Simpan Tata Letak", Control("ResizeSlider/SaveLayoutButton/Label").GetComponent<Text>()!.text);
         Touch(Control("ResizeSlider/SaveLayoutButton"));
         Assert.True(log.Contains("Saved Data " + Tapvane.SaveSystem.PathIn(game.Application.PersistentDataPath)));
 

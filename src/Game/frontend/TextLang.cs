@@ -94,6 +94,7 @@ public static class TextLang
     public static string? bind_taken { get => Get(); set => Set(value); }
     public static string? bind_kept { get => Get(); set => Set(value); }
     public static string? bind_done { get => Get(); set => Set(value); }
+    public static string? layout_save { get => Get(); set => Set(value); }
     public static string? bind_reset { get => Get(); set => Set(value); }
     public static string? bind_reset_done { get => Get(); set => Set(value); }
     public static string? bind_why_arrows { get => Get(); set => Set(value); }
@@ -231,6 +232,8 @@ public static class TextLang
         bind_flashlight = Pick(i, "Senter", "Flashlight");
         bind_pause = Pick(i, "Jeda", "Pause");
         bind_press_key = Pick(i, "Pilih aksi lalu tekan tombol baru.", "Choose an action, then press its new key.");
+        // the touch layout editor's save button
+        layout_save = Pick(i, "Simpan Tata Letak", "Save Layout");
         bind_listening = Pick(i, "Tekan tombol untuk {0}...", "Press a key for {0}...");
         bind_taken = Pick(i, "{0} sudah dipakai untuk {1}.", "{0} is already bound to {1}.");
         bind_kept = Pick(i, "{0} tidak bisa dipakai: {1}.", "{0} cannot be bound: {1}.");
