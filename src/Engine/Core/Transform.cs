@@ -72,7 +72,7 @@ public sealed class Transform : Component
         {
             if (dirty)
             {
-                world = Parent is { } p ? LocalToWorldUnder(p.LocalToWorld) : LocalMatrix;
+                world = Parent is { } p ? LocalMatrix * p.LocalToWorld : LocalMatrix;
                 dirty = false;
             }
             return world;
@@ -127,9 +127,6 @@ public sealed class Transform : Component
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * MathUtil.Euler(eulerDegrees);
 
     /// <summary>Turns about an axis given in world space.</summary>
-    /// <summary>The local-to-world matrix this transform has below a parent whose own is <paramref name="parentWorld"/>.</summary>
-    public Matrix4x4 LocalToWorldUnder(in Matrix4x4 parentWorld) => LocalMatrix * parentWorld;
-
     public void RotateWorld(Vector3 axis, float degrees) =>
         Rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathUtil.Deg2Rad) * Rotation;
 

@@ -66,12 +66,6 @@ public abstract class Collider : Component
     private protected abstract void CacheShapeFields();
     private protected abstract void BuildWorldShape(in Matrix4x4 m);
 
-    /// <summary>
-    /// The world bounds this shape would have on an object whose local-to-world matrix is <paramref name="m"/>
-    /// (a copy not made yet), or null where the shape does not say; changes nothing here.
-    /// </summary>
-    public virtual Bounds? BoundsUnder(in Matrix4x4 m) => null;
-
     /// <summary>Distance along a unit ray to the shape's surface. A ray that starts inside the shape does not hit it.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
     {
@@ -145,13 +139,7 @@ public sealed class BoxCollider : Collider
     private protected override bool ShapeFieldsCached() => cachedSize == size;
     private protected override void CacheShapeFields() => cachedSize = size;
 
-    private protected override void BuildWorldShape(in Matrix4x4 m) =>
-        worldBounds = WorldBox(center, size, m, out obbCenter, out axisX, out axisY, out axisZ, out half);
-
-    public override Bounds? BoundsUnder(in Matrix4x4 m) => WorldBox(center, size, m, out _, out _, out _, out _, out _);
-
-    static Bounds WorldBox(Vector3 center, Vector3 size, in Matrix4x4 m, out Vector3 obbCenter,
-        out Vector3 axisX, out Vector3 axisY, out Vector3 axisZ, out Vector3 half)
+    private protected override void BuildWorldShape(in Matrix4x4 m)
     {
         obbCenter = Vector3.Transform(center, m);
         var rx = new Vector3(m.M11, m.M12, m.M13);
@@ -163,7 +151,7 @@ public sealed class BoxCollider : Collider
         axisZ = lz > 1e-12f ? rz / lz : Vector3.UnitZ;
         half = new Vector3(MathF.Abs(size.X) * lx, MathF.Abs(size.Y) * ly, MathF.Abs(size.Z) * lz) * 0.5f;
         var ex = Vector3.Abs(axisX * half.X) + Vector3.Abs(axisY * half.Y) + Vector3.Abs(axisZ * half.Z);
-        return new Bounds(obbCenter, ex * 2f);
+        worldBounds = new Bounds(obbCenter, ex * 2f);
     }
 
     internal Vector3 ToLocal(Vector3 p)

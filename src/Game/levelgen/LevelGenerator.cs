@@ -226,19 +226,14 @@ public class LevelGenerator : Component
     /// <summary>The overlap test: whether the candidate's probe box touches anything placed but its parent.</summary>
     public bool IsSectionValid(Bounds newSection, Bounds sectionToIgnore)
     {
-        var probeCollider = newSection.FirstCollider() ?? throw new InvalidOperationException("Sequence contains no elements");
-        return IsPlaceFree(probeCollider.Bounds, sectionToIgnore);
-    }
-
-    /// <summary>The overlap test for a candidate's probe box given as a world box (the candidate need not exist).</summary>
-    public bool IsPlaceFree(Sunyi.Engine.Bounds probe, Bounds sectionToIgnore)
-    {
         if (useSpatialIndex)
         {
+            var probeCollider = newSection.FirstCollider() ?? throw new InvalidOperationException("Sequence contains no elements");
             // a placed section's colliders were taken when it was registered; nothing moves during the pass
             var placed = registeredBounds.TryGetValue(sectionToIgnore, out var known) ? known : sectionToIgnore.Colliders;
-            return !grid.AnyIntersecting(probe, placed);
+            return !grid.AnyIntersecting(probeCollider.Bounds, placed);
         }
+        var probe = newSection.Colliders.First().Bounds;
         var ignore = sectionToIgnore.Colliders;
         foreach (var c in RegisteredColliders)
         {

@@ -48,35 +48,10 @@ public class Section : Component
 
     public void GenerateSection(Transform exit)
     {
-        var advanced = exit.GameObject.GetComponent<AdvancedExit>();
-        var tags = advanced != null ? advanced.CreatesTags : CreatesTags;
-        if (!AnyTagOpen(tags))
-        {
-            PlaceDeadEnd(exit);
-            return;
-        }
-        var template = LevelGenerator!.PickSectionWithTag(tags);
-        // the probe box is known from the template: a section that would overlap is never copied
-        if (template.Bounds?.FirstCollider() is { } probe
-            && probe.BoundsUnder(WorldOfCopy(probe.Transform, template.Transform, exit)) is { } box)
-        {
-            if (Bounds == null) throw new InvalidOperationException($"Section:: '{Name}' has no Bounds");
-            if (LevelGenerator.IsPlaceFree(box, Bounds))
-                World.Instantiate(template, exit).Initialize(LevelGenerator, order);
-            else
-                PlaceDeadEnd(exit);
-            return;
-        }
-        Place(World.Instantiate(template, exit), exit);
-    }
-
-    // the local-to-world matrix t's copy gets when the copy of root is made below exit
-    static System.Numerics.Matrix4x4 WorldOfCopy(Transform t, Transform root, Transform exit) =>
-        t.LocalToWorldUnder(t == root ? exit.LocalToWorld : WorldOfCopy(t.Parent!, root, exit));
-
-    // a candidate copied first (its template has no box that says where it would stand): tested on the copy
-    void Place(Section candidate, Transform exit)
-    {
+        var candidate = IsAdvancedExit(exit)
+            ? BuildSectionFromExit(exit.GameObject.GetComponent<AdvancedExit>()!)
+            : BuildSectionFromExit(exit);
+        if (candidate == null) return;
         if (candidate.Bounds == null) throw new InvalidOperationException($"Section:: '{candidate.Name}' has no Bounds");
         if (Bounds == null) throw new InvalidOperationException($"Section:: '{Name}' has no Bounds");
         if (LevelGenerator!.IsSectionValid(candidate.Bounds!, Bounds!))
@@ -96,20 +71,17 @@ public class Section : Component
 
     Section? BuildSection(Transform exit, string[] tags)
     {
-        if (!AnyTagOpen(tags))
+        var generator = LevelGenerator!;
+        bool anyOpen = false;
+        foreach (var tag in tags)
+            if (!generator.IsTagCompleted(tag)) { anyOpen = true; break; }
+        if (!anyOpen)
         {
             PlaceDeadEnd(exit);
             return null;
         }
-        var template = LevelGenerator!.PickSectionWithTag(tags);
+        var template = generator.PickSectionWithTag(tags);
         return World.Instantiate(template, exit);
-    }
-
-    bool AnyTagOpen(string[] tags)
-    {
-        foreach (var tag in tags)
-            if (!LevelGenerator!.IsTagCompleted(tag)) return true;
-        return false;
     }
 
     public bool IsAdvancedExit(Transform exit) => exit.GameObject.GetComponent<AdvancedExit>() != null;
