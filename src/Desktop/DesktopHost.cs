@@ -99,7 +99,7 @@ public static class DesktopHost
             Log.Error("No display to open a window on (DISPLAY is not set)");
             return 1;
         }
-        var booting = boot is null ? null : StartBoot(world, boot);
+        var booting = boot is null ? null : new Boot(world, boot);
         DesktopWindow window;
         try { window = new DesktopWindow(world, options, attach: false); }
         catch (WindowUnavailableException e)
@@ -148,8 +148,6 @@ public static class DesktopHost
         }
     }
 
-    static Boot StartBoot(World world, Action boot) => new(world, boot);
-
     /// <summary>Opens a URL with the desktop's opener; only web and mail addresses, passed as one argument, never through a shell.</summary>
     public static void OpenUrl(string url)
     {
@@ -186,7 +184,7 @@ public static class DesktopHost
     public static void PrepareTextures()
     {
         if (Interlocked.Exchange(ref texturesStarted, 1) == 1) return;
-        string[] names = [.. ProceduralTextures.Names, .. ProceduralTextures.PictureNames];
+        var names = ProceduralTextures.AllNames;
         _ = Task.Run(() => Parallel.ForEach(names, n =>
         {
             if (ProceduralTextures.Get(n) is { } img) MipChain.Of(img);

@@ -62,7 +62,7 @@ internal sealed unsafe class GpuResources : IDisposable
     /// <summary>Every surface texture and picture known now, uploaded ahead of the first material that names it.</summary>
     public void UploadProceduralTextures()
     {
-        foreach (var name in (string[])[.. ProceduralTextures.Names, .. ProceduralTextures.PictureNames])
+        foreach (var name in ProceduralTextures.AllNames)
             if (!materialTextures.ContainsKey(name) && ProceduralTextures.Get(name) is { } img) materialTextures[name] = Upload(img);
     }
 
@@ -107,10 +107,11 @@ internal sealed unsafe class GpuResources : IDisposable
                 for (int k = 0; k < idx.Length; k++)
                 {
                     int i = idx[k];
-                    bool ok = (uint)i < (uint)m.Vertices.Length;
-                    pos[k] = ok ? m.Vertices[i] : default;
-                    nrm[k] = ok && hasN ? m.Normals[i] : ok ? Vector3.UnitY : default;
-                    uv[k] = ok && hasUV ? m.UVs[i] : Vector2.Zero;
+                    // raylib's buffers start zeroed: a bad index leaves its vertex there
+                    if ((uint)i >= (uint)m.Vertices.Length) continue;
+                    pos[k] = m.Vertices[i];
+                    nrm[k] = hasN ? m.Normals[i] : Vector3.UnitY;
+                    uv[k] = hasUV ? m.UVs[i] : Vector2.Zero;
                 }
                 Upload(ref mesh);
             }

@@ -213,7 +213,7 @@ internal sealed class UIRenderer(GpuResources gpu, FontCache fonts)
         layout.Text = t.text; layout.Width = width; layout.Px = px; layout.Wrap = t.wrap; layout.Bold = t.bold;
         // one line that fits (a counter, the FPS, a label): the kept line and width are reused, so a HUD text that
         // changes in play lays out without allocating
-        if (!t.text.Contains('\n', StringComparison.Ordinal) && !t.text.Contains('\r', StringComparison.Ordinal))
+        if (t.text.AsSpan().IndexOfAny('\n', '\r') < 0)
         {
             float w = Raylib.MeasureTextEx(font, t.text, px, 0).X;
             if (!t.wrap || width <= 0 || w <= width)

@@ -39,6 +39,9 @@ public static class ProceduralTextures
     /// <summary>The registered pictures (a backend that prepares textures ahead of the first frame paints these too).</summary>
     public static IReadOnlyCollection<string> PictureNames => [.. registered.Keys];
 
+    /// <summary>Every name <see cref="Get"/> answers for: the painters' and the pictures'.</summary>
+    public static string[] AllNames => [.. painters.Keys, .. registered.Keys];
+
     public static bool Exists(string name) => painters.ContainsKey(name) || registered.ContainsKey(name);
 
     /// <summary>Adds a texture a material may name, painted on first use; a name already known keeps its picture.</summary>

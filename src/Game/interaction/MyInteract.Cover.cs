@@ -15,7 +15,7 @@ public partial class MyInteract
     {
         if (covered == hudCovered) return;
         hudCovered = covered;
-        World.Get<GameCover>().Covered = covered;
+        World.Get<GameCover>().By = covered ? this : null;
         if (!covered)
         {
             foreach (var g in coveredHud)
@@ -50,5 +50,8 @@ public partial class MyInteract
 /// </summary>
 public sealed class GameCover
 {
-    public bool Covered;
+    /// <summary>The manager whose journal or dialog is open; one of a level left meanwhile covers nothing.</summary>
+    public MyInteract? By;
+
+    public bool Covered => By is { } manager && EngineObject.IsAlive(manager);
 }

@@ -43,16 +43,11 @@ public class ItemLock : Component, ICameraRest
             if (rules.isRequired) Opened();
             return;
         }
-        if (manager == null) manager = World.Find("LumInteractionManager")?.GetComponent<MyInteract>();
-        if (manager == null) return;
-        bool pressed = manager.IsActiveAndEnabled && manager.canInteractFrontObject
-            && manager.currentInteractableObject == GameObject && manager.currentInputTask == MyInteract.TASK_DEFAULT;
+        if (Manager() is not { } m) return;
+        bool pressed = m.IsActiveAndEnabled && m.canInteractFrontObject
+            && m.currentInteractableObject == GameObject && m.currentInputTask == MyInteract.TASK_DEFAULT;
         // a new press without the item: the rules refuse it silently, the lock says why
-        if (pressed && !wasPressed && !rules.isHeldRequired(manager.currentHeldObject))
-        {
-            ShowLabel(rules.onRequiredMissing);
-            FurnitureMotion.PlayOnPlayer(this, lockedFX);
-        }
+        if (pressed && !wasPressed && !rules.isHeldRequired(m.currentHeldObject)) SayMissing(rattle: true);
         wasPressed = pressed;
         if (!pressed && mayRest && eye != null) RestWhileOutOfReach(eye);
     }
@@ -65,9 +60,20 @@ public class ItemLock : Component, ICameraRest
     public void Refused()
     {
         if (rules is null || !Enabled) return;
+        Manager();
+        SayMissing(rattle: !wasPressed);
+    }
+
+    MyInteract? Manager()
+    {
         if (manager == null) manager = World.Find("LumInteractionManager")?.GetComponent<MyInteract>();
-        ShowLabel(rules.requiredMissingText());
-        if (!wasPressed) FurnitureMotion.PlayOnPlayer(this, lockedFX);
+        return manager;
+    }
+
+    void SayMissing(bool rattle)
+    {
+        ShowLabel(rules!.requiredMissingText());
+        if (rattle) FurnitureMotion.PlayOnPlayer(this, lockedFX);
     }
 
     /// <summary>Metres beyond the object's reach still counted as near (the object's own size: a wardrobe, a gate).</summary>
