@@ -65,6 +65,27 @@ public sealed class Transform : Component
         a.M41 * b.M13 + a.M42 * b.M23 + a.M43 * b.M33 + a.M44 * b.M43,
         a.M41 * b.M14 + a.M42 * b.M24 + a.M43 * b.M34 + a.M44 * b.M44);
 
+    /// <summary>a * b as the library's product computes it (each row's four terms fused in order), written out.</summary>
+    static Matrix4x4 FusedProduct(in Matrix4x4 a, in Matrix4x4 b) => new(
+        F(a.M14, b.M41, F(a.M13, b.M31, F(a.M12, b.M21, a.M11 * b.M11))),
+        F(a.M14, b.M42, F(a.M13, b.M32, F(a.M12, b.M22, a.M11 * b.M12))),
+        F(a.M14, b.M43, F(a.M13, b.M33, F(a.M12, b.M23, a.M11 * b.M13))),
+        F(a.M14, b.M44, F(a.M13, b.M34, F(a.M12, b.M24, a.M11 * b.M14))),
+        F(a.M24, b.M41, F(a.M23, b.M31, F(a.M22, b.M21, a.M21 * b.M11))),
+        F(a.M24, b.M42, F(a.M23, b.M32, F(a.M22, b.M22, a.M21 * b.M12))),
+        F(a.M24, b.M43, F(a.M23, b.M33, F(a.M22, b.M23, a.M21 * b.M13))),
+        F(a.M24, b.M44, F(a.M23, b.M34, F(a.M22, b.M24, a.M21 * b.M14))),
+        F(a.M34, b.M41, F(a.M33, b.M31, F(a.M32, b.M21, a.M31 * b.M11))),
+        F(a.M34, b.M42, F(a.M33, b.M32, F(a.M32, b.M22, a.M31 * b.M12))),
+        F(a.M34, b.M43, F(a.M33, b.M33, F(a.M32, b.M23, a.M31 * b.M13))),
+        F(a.M34, b.M44, F(a.M33, b.M34, F(a.M32, b.M24, a.M31 * b.M14))),
+        F(a.M44, b.M41, F(a.M43, b.M31, F(a.M42, b.M21, a.M41 * b.M11))),
+        F(a.M44, b.M42, F(a.M43, b.M32, F(a.M42, b.M22, a.M41 * b.M12))),
+        F(a.M44, b.M43, F(a.M43, b.M33, F(a.M42, b.M23, a.M41 * b.M13))),
+        F(a.M44, b.M44, F(a.M43, b.M34, F(a.M42, b.M24, a.M41 * b.M14))));
+
+    static float F(float a, float b, float c) => MathF.FusedMultiplyAdd(a, b, c);
+
     /// <summary>Local-to-world matrix (row-vector convention: v * M).</summary>
     public Matrix4x4 LocalToWorld
     {
@@ -72,12 +93,19 @@ public sealed class Transform : Component
         {
             if (dirty)
             {
-                world = Parent is { } p ? LocalMatrix * p.LocalToWorld : LocalMatrix;
+                world = Parent is { } p ? FusedProduct(LocalMatrix, p.LocalToWorld) : LocalMatrix;
                 dirty = false;
             }
             return world;
         }
     }
+
+    /// <summary>
+    /// The local-to-world matrix this transform of a template would have once its tree's root hangs below
+    /// <paramref name="parent"/> with its own local frame: a copy's, to the bit, before the copy is made.
+    /// </summary>
+    public Matrix4x4 LocalToWorldBelow(Transform parent) =>
+        FusedProduct(LocalMatrix, Parent is { } p ? p.LocalToWorldBelow(parent) : parent.LocalToWorld);
 
     public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
 
