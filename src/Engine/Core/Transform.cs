@@ -107,7 +107,9 @@ public sealed class Transform : Component
     public Matrix4x4 LocalToWorldBelow(Transform parent) =>
         FusedProduct(LocalMatrix, Parent is { } p ? p.LocalToWorldBelow(parent) : parent.LocalToWorld);
 
-    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocal => GameObject.World.WorldToLocalOf(this);
+
+    internal Matrix4x4 InvertedWorld => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
 
     public Vector3 Position
     {
@@ -177,9 +179,10 @@ public sealed class Transform : Component
         newParent?.AddChild(this);
         if (worldPositionStays)
         {
-            dirty = true;
-            Position = pos;
-            Rotation = rot;
+            // what the position and rotation setters would store, with the subtree told once below
+            var p = Parent;
+            localPosition = p is null ? pos : Vector3.Transform(pos, p.WorldToLocal);
+            localRotation = Quaternion.Normalize(p is null ? rot : Quaternion.Inverse(p.Rotation) * rot);
             var ps = newParent?.LossyScale ?? Vector3.One;
             localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
