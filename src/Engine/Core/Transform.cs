@@ -66,7 +66,7 @@ public sealed class Transform : Component
         a.M41 * b.M14 + a.M42 * b.M24 + a.M43 * b.M34 + a.M44 * b.M44);
 
     /// <summary>a * b as the library's product computes it (each row's four terms fused in order), written out.</summary>
-    static Matrix4x4 FusedProduct(in Matrix4x4 a, in Matrix4x4 b) => new(
+    internal static Matrix4x4 FusedProduct(in Matrix4x4 a, in Matrix4x4 b) => new(
         F(a.M14, b.M41, F(a.M13, b.M31, F(a.M12, b.M21, a.M11 * b.M11))),
         F(a.M14, b.M42, F(a.M13, b.M32, F(a.M12, b.M22, a.M11 * b.M12))),
         F(a.M14, b.M43, F(a.M13, b.M33, F(a.M12, b.M23, a.M11 * b.M13))),
