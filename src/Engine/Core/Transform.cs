@@ -174,7 +174,7 @@ public sealed class Transform : Component
         // the world frame is only needed to keep it (a scene build parents thousands of objects in place)
         var (pos, rot, scale) = worldPositionStays ? (Position, Rotation, LossyScale) : default;
         bool wasActive = GameObject.ActiveInHierarchy;
-        parent?.children?.Remove(this);
+        parent?.RemoveChild(this);
         parent = newParent;
         newParent?.AddChild(this);
         if (worldPositionStays)
@@ -258,9 +258,17 @@ public sealed class Transform : Component
 
     void AddChild(Transform child) => (children ??= []).Add(child);
 
+    // by reference, as equality is for engine objects: no comparer is looked up or called
+    void RemoveChild(Transform child)
+    {
+        if (children is not { } kids) return;
+        for (int i = 0; i < kids.Count; i++)
+            if (ReferenceEquals(kids[i], child)) { kids.RemoveAt(i); return; }
+    }
+
     internal void DetachForDestroy()
     {
-        parent?.children?.Remove(this);
+        parent?.RemoveChild(this);
         parent = null;
     }
 
