@@ -67,4 +67,22 @@ public sealed class AssetsTests
         Assert.All(m.Submeshes[0], i => Assert.InRange(i, 0, m.Vertices.Length - 1));
         Assert.All(m.Normals, n => Assert.Equal(1f, n.Length(), 3));
     }
+    /// <summary>A renderer keeps its primitive's mesh between frames, and follows a new shape or size at once.</summary>
+    [Fact]
+    public void ARenderersPrimitiveFollowsItsShapeAndSize()
+    {
+        var w = new World();
+        var r = w.CreateObject("box").AddComponent<MeshRenderer>();
+        r.shape = PrimitiveShape.Box;
+        r.size = new System.Numerics.Vector3(1, 2, 3);
+        var first = r.DrawnMesh;
+        Assert.Same(first, r.DrawnMesh);
+        Assert.Same(PrimitiveMeshes.Get(PrimitiveShape.Box, r.size), first);
+        r.size = new System.Numerics.Vector3(4, 2, 3);
+        Assert.Equal(4f, r.DrawnMesh!.LocalBounds.Size.X, 3);
+        r.shape = PrimitiveShape.Sphere;
+        Assert.Same(PrimitiveMeshes.Get(PrimitiveShape.Sphere, r.size), r.DrawnMesh);
+        r.shape = PrimitiveShape.None;
+        Assert.Null(r.DrawnMesh);
+    }
 }

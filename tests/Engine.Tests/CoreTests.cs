@@ -200,6 +200,63 @@ public class CoreTests
         }
     }
 
+    /// <summary>The product with the parent's frame is written out too, with the library's fused sums: same bits again.</summary>
+    [Fact]
+    public void LocalToWorldIsTheLibrarysProductBitForBit()
+    {
+        var w = new World();
+        var parent = w.CreateObject("parent").Transform;
+        var child = w.CreateObject("child", parent).Transform;
+        var rnd = new Random(12);
+        float[] special = [0f, -0f, 1f, -1f, 0.5f, 1e-30f, 1e30f, float.PositiveInfinity];
+        float Pick(float range) => rnd.Next(6) == 0 ? special[rnd.Next(special.Length)] : (float)(rnd.NextDouble() * 2 - 1) * range;
+        for (int i = 0; i < 20000; i++)
+        {
+            foreach (var t in (Transform[])[parent, child])
+            {
+                t.LocalPosition = new Vector3(Pick(100), Pick(100), Pick(100));
+                t.LocalRotation = new Quaternion(Pick(1), Pick(1), Pick(1), Pick(1));
+                t.LocalScale = new Vector3(Pick(3), Pick(3), Pick(3));
+            }
+            AssertSameBits(child.LocalMatrix * parent.LocalToWorld, child.LocalToWorld, $"round {i}");
+        }
+    }
+
+    /// <summary>A template's frame worked out below a parent before the copy is made is the copy's, to the bit.</summary>
+    [Fact]
+    public void LocalToWorldBelowIsTheCopysFrame()
+    {
+        var w = new World();
+        var rnd = new Random(13);
+        float Pick(float range) => (float)(rnd.NextDouble() * 2 - 1) * range;
+        void Scatter(Transform t)
+        {
+            t.LocalPosition = new Vector3(Pick(100), Pick(100), Pick(100));
+            t.LocalRotation = new Quaternion(Pick(1), Pick(1), Pick(1), Pick(1));
+            t.LocalScale = new Vector3(Pick(3), Pick(3), Pick(3));
+        }
+        var root = w.CreateObject("root").Transform;
+        var leaf = w.CreateObject("leaf", w.CreateObject("middle", root).Transform).Transform;
+        var exit = w.CreateObject("exit", w.CreateObject("holder").Transform).Transform;
+        for (int i = 0; i < 2000; i++)
+        {
+            foreach (var t in (Transform[])[root, leaf.Parent!, leaf, exit, exit.Parent!]) Scatter(t);
+            var copy = w.Instantiate(root.GameObject, exit).Transform;
+            AssertSameBits(copy.GetChild(0).GetChild(0).LocalToWorld, leaf.LocalToWorldBelow(exit), $"round {i}");
+            w.Destroy(copy.GameObject);
+        }
+    }
+
+    static void AssertSameBits(Matrix4x4 expected, Matrix4x4 got, string what)
+    {
+        for (int e = 0; e < 16; e++)
+        {
+            float x = expected[e / 4, e % 4], y = got[e / 4, e % 4];
+            Assert.True(float.IsNaN(x) ? float.IsNaN(y) : BitConverter.SingleToInt32Bits(x) == BitConverter.SingleToInt32Bits(y),
+                $"element {e}, {what}: {x} and {y}");
+        }
+    }
+
     [Fact]
     public void RotateTurnsAboutOwnAxesAndRotateWorldAboutTheWorlds()
     {

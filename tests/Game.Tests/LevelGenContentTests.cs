@@ -22,6 +22,48 @@ public class LevelGenContentTests : IDisposable
 
     public static TheoryData<int> Levels() => [.. Enumerable.Range(1, 10)];
 
+    /// <summary>
+    /// The pass tests a piece's place on its template before copying it: at every exit of shipped buildings, for
+    /// every template, the box and the answer must be the copy's to the bit (or buildings would change).
+    /// </summary>
+    [Theory]
+    [InlineData(4, 48)]
+    [InlineData(10, 7)]
+    public void ATemplateTestedInPlaceAnswersAsItsCopy(int level, int seed)
+    {
+        RandomService.SetSeed(seed);
+        var (run, generator) = survey.Generate(level);
+        Assert.Null(run.Error);
+        int tried = 0, fits = 0;
+        foreach (var section in generator.registeredSections.ToList())
+        {
+            foreach (var exit in section.Exits!.ExitSpots)
+            {
+                foreach (var template in generator.Sections)
+                {
+                    var probe = template.Bounds!.FirstCollider()!;
+                    var box = probe.BoundsAt(probe.Transform.LocalToWorldBelow(exit));
+                    bool fitsAt = generator.FitsAt(template.Bounds!, exit, section.Bounds!);
+                    var copy = world.Instantiate(template, exit);
+                    var copied = copy.Bounds!.FirstCollider()!.Bounds;
+                    Assert.True(Bits(box.Center) == Bits(copied.Center) && Bits(box.Extents) == Bits(copied.Extents),
+                        $"{template.Name} at {exit.Position}: {box.Center} {box.Extents} against the copy's {copied.Center} {copied.Extents}");
+                    Assert.Equal(generator.IsSectionValid(copy.Bounds!, section.Bounds!), fitsAt);
+                    copy.GameObject.SetActive(false);
+                    world.Destroy(copy.GameObject);
+                    tried++;
+                    if (fitsAt) fits++;
+                }
+            }
+        }
+        world.Step(0f);
+        // both answers occur, so the comparison means something
+        Assert.InRange(fits, 1, tried - 1);
+    }
+
+    static (int, int, int) Bits(Vector3 v) =>
+        (BitConverter.SingleToInt32Bits(v.X), BitConverter.SingleToInt32Bits(v.Y), BitConverter.SingleToInt32Bits(v.Z));
+
     [Theory]
     [MemberData(nameof(Levels))]
     public void EverySectionIsReachableFromTheFirstThroughOpenDoorways(int level)

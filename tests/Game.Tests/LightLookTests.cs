@@ -1,3 +1,4 @@
+using System.Numerics;
 using Sunyi.Engine;
 using Xunit;
 
@@ -55,6 +56,29 @@ public class LightLookTests : ScenarioTest
         Assert.True(Game.jumpScareTime > Game.heartBeatStart);
         Assert.Equal(0f, look.heartbeat);
         Assert.Equal(calm, look.VignetteNow);
+    }
+
+    /// <summary>
+    /// A flickering lamp of a building flickers alike in every run of it: its phase came from the object's number,
+    /// which depends on everything the process made before (another world's warm-up, a candidate piece copied).
+    /// </summary>
+    [Fact]
+    public void AFlickeringLampFlickersAlikeInEveryRunOfItsBuilding()
+    {
+        List<(Vector3 at, float factor)> Flicker()
+        {
+            Boot(level: 6);
+            WaitForAcceptance();
+            var lamps = All<Light>(l => l.flicker > 0f);
+            Assert.True(lamps.Count > 3, $"only {lamps.Count} flickering lamps");
+            return [.. lamps.Select(l => (l.Transform.Position, l.FlickerFactor(2.5f))).OrderBy(p => p.Position.X).ThenBy(p => p.Position.Z)];
+        }
+        var first = Flicker();
+        // objects made elsewhere in between move every later object's number on
+        var elsewhere = new World();
+        for (int i = 0; i < 777; i++) elsewhere.CreateObject("elsewhere");
+        var again = Flicker();
+        Assert.Equal(first, again);
     }
 
     [Fact]

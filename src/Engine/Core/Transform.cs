@@ -65,6 +65,27 @@ public sealed class Transform : Component
         a.M41 * b.M13 + a.M42 * b.M23 + a.M43 * b.M33 + a.M44 * b.M43,
         a.M41 * b.M14 + a.M42 * b.M24 + a.M43 * b.M34 + a.M44 * b.M44);
 
+    /// <summary>a * b as the library's product computes it (each row's four terms fused in order), written out.</summary>
+    internal static Matrix4x4 FusedProduct(in Matrix4x4 a, in Matrix4x4 b) => new(
+        F(a.M14, b.M41, F(a.M13, b.M31, F(a.M12, b.M21, a.M11 * b.M11))),
+        F(a.M14, b.M42, F(a.M13, b.M32, F(a.M12, b.M22, a.M11 * b.M12))),
+        F(a.M14, b.M43, F(a.M13, b.M33, F(a.M12, b.M23, a.M11 * b.M13))),
+        F(a.M14, b.M44, F(a.M13, b.M34, F(a.M12, b.M24, a.M11 * b.M14))),
+        F(a.M24, b.M41, F(a.M23, b.M31, F(a.M22, b.M21, a.M21 * b.M11))),
+        F(a.M24, b.M42, F(a.M23, b.M32, F(a.M22, b.M22, a.M21 * b.M12))),
+        F(a.M24, b.M43, F(a.M23, b.M33, F(a.M22, b.M23, a.M21 * b.M13))),
+        F(a.M24, b.M44, F(a.M23, b.M34, F(a.M22, b.M24, a.M21 * b.M14))),
+        F(a.M34, b.M41, F(a.M33, b.M31, F(a.M32, b.M21, a.M31 * b.M11))),
+        F(a.M34, b.M42, F(a.M33, b.M32, F(a.M32, b.M22, a.M31 * b.M12))),
+        F(a.M34, b.M43, F(a.M33, b.M33, F(a.M32, b.M23, a.M31 * b.M13))),
+        F(a.M34, b.M44, F(a.M33, b.M34, F(a.M32, b.M24, a.M31 * b.M14))),
+        F(a.M44, b.M41, F(a.M43, b.M31, F(a.M42, b.M21, a.M41 * b.M11))),
+        F(a.M44, b.M42, F(a.M43, b.M32, F(a.M42, b.M22, a.M41 * b.M12))),
+        F(a.M44, b.M43, F(a.M43, b.M33, F(a.M42, b.M23, a.M41 * b.M13))),
+        F(a.M44, b.M44, F(a.M43, b.M34, F(a.M42, b.M24, a.M41 * b.M14))));
+
+    static float F(float a, float b, float c) => MathF.FusedMultiplyAdd(a, b, c);
+
     /// <summary>Local-to-world matrix (row-vector convention: v * M).</summary>
     public Matrix4x4 LocalToWorld
     {
@@ -72,14 +93,23 @@ public sealed class Transform : Component
         {
             if (dirty)
             {
-                world = Parent is { } p ? LocalMatrix * p.LocalToWorld : LocalMatrix;
+                world = Parent is { } p ? FusedProduct(LocalMatrix, p.LocalToWorld) : LocalMatrix;
                 dirty = false;
             }
             return world;
         }
     }
 
-    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
+    /// <summary>
+    /// The local-to-world matrix this transform of a template would have once its tree's root hangs below
+    /// <paramref name="parent"/> with its own local frame: a copy's, to the bit, before the copy is made.
+    /// </summary>
+    public Matrix4x4 LocalToWorldBelow(Transform parent) =>
+        FusedProduct(LocalMatrix, Parent is { } p ? p.LocalToWorldBelow(parent) : parent.LocalToWorld);
+
+    public Matrix4x4 WorldToLocal => GameObject.World.WorldToLocalOf(this);
+
+    internal Matrix4x4 InvertedWorld => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
 
     public Vector3 Position
     {
@@ -144,14 +174,15 @@ public sealed class Transform : Component
         // the world frame is only needed to keep it (a scene build parents thousands of objects in place)
         var (pos, rot, scale) = worldPositionStays ? (Position, Rotation, LossyScale) : default;
         bool wasActive = GameObject.ActiveInHierarchy;
-        parent?.children?.Remove(this);
+        parent?.RemoveChild(this);
         parent = newParent;
         newParent?.AddChild(this);
         if (worldPositionStays)
         {
-            dirty = true;
-            Position = pos;
-            Rotation = rot;
+            // what the position and rotation setters would store, with the subtree told once below
+            var p = Parent;
+            localPosition = p is null ? pos : Vector3.Transform(pos, p.WorldToLocal);
+            localRotation = Quaternion.Normalize(p is null ? rot : Quaternion.Inverse(p.Rotation) * rot);
             var ps = newParent?.LossyScale ?? Vector3.One;
             localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
@@ -227,9 +258,17 @@ public sealed class Transform : Component
 
     void AddChild(Transform child) => (children ??= []).Add(child);
 
+    // by reference, as equality is for engine objects: no comparer is looked up or called
+    void RemoveChild(Transform child)
+    {
+        if (children is not { } kids) return;
+        for (int i = 0; i < kids.Count; i++)
+            if (ReferenceEquals(kids[i], child)) { kids.RemoveAt(i); return; }
+    }
+
     internal void DetachForDestroy()
     {
-        parent?.children?.Remove(this);
+        parent?.RemoveChild(this);
         parent = null;
     }
 

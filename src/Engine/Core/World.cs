@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Collections.Concurrent;
 
 namespace Sunyi.Engine;
@@ -285,6 +286,23 @@ public sealed partial class World
     // ---------------- creation, activation ----------------
 
     internal void Register(GameObject go) => objects.Add(go);
+
+    // the last inverse world frame asked for, while its transform's version stands: a level's pieces are moved
+    // below one container, each keeping its world frame, hundreds of times a pass
+    Transform? inverseOf;
+    int inverseVersion;
+    Matrix4x4 inverse;
+
+    internal Matrix4x4 WorldToLocalOf(Transform t)
+    {
+        if (!ReferenceEquals(inverseOf, t) || inverseVersion != t.Version)
+        {
+            inverse = t.InvertedWorld;
+            inverseOf = t;
+            inverseVersion = t.Version;
+        }
+        return inverse;
+    }
 
     /// <summary>While a batch is open, creation hooks wait until the whole batch is built.</summary>
     internal void BeginBatch() => batchDepth++;

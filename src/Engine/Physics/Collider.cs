@@ -62,6 +62,19 @@ public abstract class Collider : Component
         return true;
     }
 
+    /// <summary>
+    /// The world bounds the shape would have at the world frame <paramref name="m"/>, worked out as at its own
+    /// transform (so a template's piece can be tested in place before it is copied); the shape follows its own
+    /// transform again at the next use.
+    /// </summary>
+    public Bounds BoundsAt(in Matrix4x4 m)
+    {
+        BuildWorldShape(m);
+        var bounds = worldBounds;
+        ShapeChanged();
+        return bounds;
+    }
+
     private protected abstract bool ShapeFieldsCached();
     private protected abstract void CacheShapeFields();
     private protected abstract void BuildWorldShape(in Matrix4x4 m);

@@ -25,6 +25,10 @@ public sealed class Light : Component
     /// </summary>
     public const float AreaMargin = 0.05f;
 
+    // the flicker's phase, taken from where the light first flickers: the same lamp of the same building flickers
+    // alike in every run (an object's number depends on everything made before it in the process)
+    [NonSerialized] float flickerSeed = float.NaN;
+
     [NonSerialized] Transform? areaSpace;
     [NonSerialized] Bounds areaLocal;
     [NonSerialized] bool hasArea;
@@ -72,13 +76,21 @@ public sealed class Light : Component
     public float FlickerFactor(float time)
     {
         if (flicker <= 0f) return 1f;
-        float seed = InstanceId * 7.31f;
+        if (float.IsNaN(flickerSeed)) flickerSeed = PhaseFrom(Transform.Position);
+        float seed = flickerSeed;
         float slow = 0.5f + 0.5f * MathF.Sin(time * 2.3f + seed) * MathF.Sin(time * 0.7f + seed * 0.5f);
         float fast = Noise.Value(time * 18f, seed, 17);
         // short drop-outs, more often the harder it flickers
         float gate = Noise.Value(time * 4f, seed + 3f, 19) < 0.18f * flicker ? 0.1f : 1f;
         float f = 1f - Math.Clamp(flicker, 0f, 1f) * (0.35f * (1f - slow) + 0.35f * fast);
         return Math.Clamp(f * gate, 0f, 1f);
+    }
+
+    static float PhaseFrom(System.Numerics.Vector3 p)
+    {
+        uint h = 2166136261;
+        foreach (float v in (ReadOnlySpan<float>)[p.X, p.Y, p.Z]) h = (h ^ (uint)BitConverter.SingleToInt32Bits(v)) * 16777619;
+        return (h % 10007) * 7.31f;
     }
 
     protected internal override void OnEnabled() => RenderHints.Registry(World).Add(this);

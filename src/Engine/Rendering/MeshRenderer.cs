@@ -29,10 +29,26 @@ public sealed class MeshRenderer : Component
     public Material? SharedMaterial => materials.Count > 0 ? materials[0] : null;
 
     /// <summary>The geometry this renderer draws, in local space (the mesh, or the primitive's), or null.</summary>
-    public Mesh? DrawnMesh => mesh ?? (shape == PrimitiveShape.None ? null : PrimitiveMeshes.Get(shape, size));
+    public Mesh? DrawnMesh => mesh ?? (shape == PrimitiveShape.None ? null : Primitive());
+
+    // the primitive's mesh, kept while its shape and size stand: asked for every frame by the renderer
+    [NonSerialized] Mesh? primitive;
+    [NonSerialized] PrimitiveShape primitiveShape;
+    [NonSerialized] Vector3 primitiveSize;
+
+    Mesh Primitive()
+    {
+        if (primitive is null || primitiveShape != shape || !primitiveSize.Equals(size))
+        {
+            primitive = PrimitiveMeshes.Get(shape, size);
+            primitiveShape = shape;
+            primitiveSize = size;
+        }
+        return primitive;
+    }
 
     /// <summary>Local-to-world matrix of the drawn geometry (the offset applied first).</summary>
-    public Matrix4x4 DrawMatrix => offset == Vector3.Zero ? Transform.LocalToWorld : Matrix4x4.CreateTranslation(offset) * Transform.LocalToWorld;
+    public Matrix4x4 DrawMatrix => offset == Vector3.Zero ? Transform.LocalToWorld : Transform.FusedProduct(Matrix4x4.CreateTranslation(offset), Transform.LocalToWorld);
 
     /// <summary>World-space bounds of what is drawn.</summary>
     public Bounds WorldBounds

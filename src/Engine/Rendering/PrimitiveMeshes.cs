@@ -9,7 +9,16 @@ namespace Sunyi.Engine;
 /// </summary>
 public static class PrimitiveMeshes
 {
-    static readonly ConcurrentDictionary<(PrimitiveShape, Vector3), Mesh> cache = new();
+    static readonly ConcurrentDictionary<(PrimitiveShape, Vector3), Mesh> cache = new(new KeyComparer());
+
+    // the shape compared as its number: the default comparer of an enum boxes it in the precompiled build
+    sealed class KeyComparer : IEqualityComparer<(PrimitiveShape shape, Vector3 size)>
+    {
+        public bool Equals((PrimitiveShape shape, Vector3 size) a, (PrimitiveShape shape, Vector3 size) b) =>
+            (int)a.shape == (int)b.shape && a.size.Equals(b.size);
+
+        public int GetHashCode((PrimitiveShape shape, Vector3 size) k) => HashCode.Combine((int)k.shape, k.size.GetHashCode());
+    }
 
     public static Mesh Get(PrimitiveShape shape, Vector3 size) =>
         cache.GetOrAdd((shape, size), k => Build(k.Item1, k.Item2));

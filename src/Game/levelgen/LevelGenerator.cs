@@ -226,14 +226,28 @@ public class LevelGenerator : Component
     /// <summary>The overlap test: whether the candidate's probe box touches anything placed but its parent.</summary>
     public bool IsSectionValid(Bounds newSection, Bounds sectionToIgnore)
     {
+        var probe = newSection.FirstCollider() ?? throw new InvalidOperationException("Sequence contains no elements");
+        return IsClear(probe.Bounds, sectionToIgnore);
+    }
+
+    /// <summary>
+    /// The overlap test of a template's piece as if it were copied to <paramref name="exit"/>: the same probe box,
+    /// to the bit, as the copy's would be, so the answer is <see cref="IsSectionValid"/>'s for that copy.
+    /// </summary>
+    internal bool FitsAt(Bounds template, Transform exit, Bounds sectionToIgnore)
+    {
+        var probe = template.FirstCollider() ?? throw new InvalidOperationException("Sequence contains no elements");
+        return IsClear(probe.BoundsAt(probe.Transform.LocalToWorldBelow(exit)), sectionToIgnore);
+    }
+
+    bool IsClear(Sunyi.Engine.Bounds probe, Bounds sectionToIgnore)
+    {
         if (useSpatialIndex)
         {
-            var probeCollider = newSection.FirstCollider() ?? throw new InvalidOperationException("Sequence contains no elements");
             // a placed section's colliders were taken when it was registered; nothing moves during the pass
             var placed = registeredBounds.TryGetValue(sectionToIgnore, out var known) ? known : sectionToIgnore.Colliders;
-            return !grid.AnyIntersecting(probeCollider.Bounds, placed);
+            return !grid.AnyIntersecting(probe, placed);
         }
-        var probe = newSection.Colliders.First().Bounds;
         var ignore = sectionToIgnore.Colliders;
         foreach (var c in RegisteredColliders)
         {

@@ -48,20 +48,19 @@ public class Section : Component
 
     public void GenerateSection(Transform exit)
     {
-        var candidate = IsAdvancedExit(exit)
-            ? BuildSectionFromExit(exit.GameObject.GetComponent<AdvancedExit>()!)
-            : BuildSectionFromExit(exit);
-        if (candidate == null) return;
-        if (candidate.Bounds == null) throw new InvalidOperationException($"Section:: '{candidate.Name}' has no Bounds");
+        var generator = LevelGenerator!;
+        var advanced = exit.GameObject.GetComponent<AdvancedExit>();
+        var template = PickTemplate(exit, advanced != null ? advanced.CreatesTags : CreatesTags);
+        if (template == null) return;
+        var bounds = template.Bounds ?? throw new InvalidOperationException($"Section:: '{template.Name}' has no Bounds");
         if (Bounds == null) throw new InvalidOperationException($"Section:: '{Name}' has no Bounds");
-        if (LevelGenerator!.IsSectionValid(candidate.Bounds!, Bounds!))
+        // the place is tested on the template before anything is copied: a piece that does not fit is never made
+        // (its copy would only have been switched off and destroyed, its colliders filed and taken out again)
+        if (generator.FitsAt(bounds, exit, Bounds))
         {
-            candidate.Initialize(LevelGenerator, order);
+            World.Instantiate(template, exit).Initialize(generator, order);
             return;
         }
-        // switched off first so that nothing of it runs or collides before the engine removes it
-        candidate.GameObject.SetActive(false);
-        World.Destroy(candidate.GameObject);
         PlaceDeadEnd(exit);
     }
 
@@ -69,7 +68,11 @@ public class Section : Component
 
     public Section? BuildSectionFromExit(AdvancedExit exit) => BuildSection(exit.Transform, exit.CreatesTags);
 
-    Section? BuildSection(Transform exit, string[] tags)
+    Section? BuildSection(Transform exit, string[] tags) =>
+        PickTemplate(exit, tags) is { } template ? World.Instantiate(template, exit) : null;
+
+    /// <summary>The template for <paramref name="exit"/> from <paramref name="tags"/>; none (the exit closed) when every tag is completed.</summary>
+    Section? PickTemplate(Transform exit, string[] tags)
     {
         var generator = LevelGenerator!;
         bool anyOpen = false;
@@ -80,8 +83,7 @@ public class Section : Component
             PlaceDeadEnd(exit);
             return null;
         }
-        var template = generator.PickSectionWithTag(tags);
-        return World.Instantiate(template, exit);
+        return generator.PickSectionWithTag(tags);
     }
 
     public bool IsAdvancedExit(Transform exit) => exit.GameObject.GetComponent<AdvancedExit>() != null;
