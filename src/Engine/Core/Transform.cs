@@ -37,33 +37,13 @@ public sealed class Transform : Component
     {
         get
         {
-            // the two products written out in scalar code: the precompiled library product is a 4 KB routine and
-            // this was the hottest code of a frame. Each element of these two products has one term that is not an
-            // exact zero (a scale or a translation matrix has one in each row), so the sum comes out the same in
-            // any order, fused or not: the same bits as the library's (the zero terms keep zeros' signs and NaNs)
+            // the two products written out: the precompiled library product is a 4 KB routine and this was the
+            // hottest code of a frame. Each element of these two has one term that is not an exact zero (a scale or a
+            // translation matrix has one in each row), so any order, fused or not, gives the library's bits
             var r = Matrix4x4.CreateFromQuaternion(localRotation);
-            return Product(Product(Matrix4x4.CreateScale(localScale), r), Matrix4x4.CreateTranslation(localPosition));
+            return FusedProduct(FusedProduct(Matrix4x4.CreateScale(localScale), r), Matrix4x4.CreateTranslation(localPosition));
         }
     }
-
-    /// <summary>a * b, term by term in scalar code.</summary>
-    static Matrix4x4 Product(in Matrix4x4 a, in Matrix4x4 b) => new(
-        a.M11 * b.M11 + a.M12 * b.M21 + a.M13 * b.M31 + a.M14 * b.M41,
-        a.M11 * b.M12 + a.M12 * b.M22 + a.M13 * b.M32 + a.M14 * b.M42,
-        a.M11 * b.M13 + a.M12 * b.M23 + a.M13 * b.M33 + a.M14 * b.M43,
-        a.M11 * b.M14 + a.M12 * b.M24 + a.M13 * b.M34 + a.M14 * b.M44,
-        a.M21 * b.M11 + a.M22 * b.M21 + a.M23 * b.M31 + a.M24 * b.M41,
-        a.M21 * b.M12 + a.M22 * b.M22 + a.M23 * b.M32 + a.M24 * b.M42,
-        a.M21 * b.M13 + a.M22 * b.M23 + a.M23 * b.M33 + a.M24 * b.M43,
-        a.M21 * b.M14 + a.M22 * b.M24 + a.M23 * b.M34 + a.M24 * b.M44,
-        a.M31 * b.M11 + a.M32 * b.M21 + a.M33 * b.M31 + a.M34 * b.M41,
-        a.M31 * b.M12 + a.M32 * b.M22 + a.M33 * b.M32 + a.M34 * b.M42,
-        a.M31 * b.M13 + a.M32 * b.M23 + a.M33 * b.M33 + a.M34 * b.M43,
-        a.M31 * b.M14 + a.M32 * b.M24 + a.M33 * b.M34 + a.M34 * b.M44,
-        a.M41 * b.M11 + a.M42 * b.M21 + a.M43 * b.M31 + a.M44 * b.M41,
-        a.M41 * b.M12 + a.M42 * b.M22 + a.M43 * b.M32 + a.M44 * b.M42,
-        a.M41 * b.M13 + a.M42 * b.M23 + a.M43 * b.M33 + a.M44 * b.M43,
-        a.M41 * b.M14 + a.M42 * b.M24 + a.M43 * b.M34 + a.M44 * b.M44);
 
     /// <summary>a * b as the library's product computes it (each row's four terms fused in order), written out.</summary>
     internal static Matrix4x4 FusedProduct(in Matrix4x4 a, in Matrix4x4 b) => new(
