@@ -66,6 +66,11 @@ public static class DesktopHost
         }
     }
 
+    // the connection of a check that succeeded, held until the window has its own: closing the only client of a
+    // bare X server (Xvfb) makes it reset, and a connection made during the reset is refused (GLFW's, at once after)
+    static readonly Lock holdLock = new();
+    static IntPtr heldLib, heldDisplay, heldClose;
+
     static unsafe bool X11Accepts(string display)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
@@ -78,12 +83,28 @@ public static class DesktopHost
             {
                 var d = ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)open)(name);
                 if (d == IntPtr.Zero) return false;
-                ((delegate* unmanaged[Cdecl]<IntPtr, int>)close)(d);
+                lock (holdLock)
+                {
+                    if (heldDisplay == IntPtr.Zero) (heldLib, heldDisplay, heldClose, lib) = (lib, d, close, IntPtr.Zero);
+                    else ((delegate* unmanaged[Cdecl]<IntPtr, int>)close)(d);
+                }
                 return true;
             }
             finally { Marshal.FreeHGlobal(name); }
         }
-        finally { NativeLibrary.Free(lib); }
+        finally { if (lib != IntPtr.Zero) NativeLibrary.Free(lib); }
+    }
+
+    /// <summary>Closes the held connection of the display check, once the window has opened its own (or failed to).</summary>
+    internal static unsafe void ReleaseDisplayCheck()
+    {
+        lock (holdLock)
+        {
+            if (heldDisplay == IntPtr.Zero) return;
+            ((delegate* unmanaged[Cdecl]<IntPtr, int>)heldClose)(heldDisplay);
+            NativeLibrary.Free(heldLib);
+            heldLib = heldDisplay = heldClose = IntPtr.Zero;
+        }
     }
 
     /// <summary>Runs frames until the window closes, the game quits or the frame limit is reached; returns the exit code.</summary>
@@ -314,7 +335,11 @@ internal sealed class DesktopWindow : IDisposable
         DesktopHost.Opening = true;
         int width = options.SizeFromSettings ? display.Width : options.Width, height = options.SizeFromSettings ? display.Height : options.Height;
         try { Raylib.InitWindow(Math.Max(64, width), Math.Max(64, height), "Sunyi"); }
-        finally { DesktopHost.Opening = false; }
+        finally
+        {
+            DesktopHost.Opening = false;
+            DesktopHost.ReleaseDisplayCheck();
+        }
         StartupTimes.Mark("window");
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException($"The game window could not be opened on display '{Environment.GetEnvironmentVariable("DISPLAY")}'");
