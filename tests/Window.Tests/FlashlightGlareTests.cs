@@ -110,6 +110,8 @@ public sealed class FlashlightGlareTests
         var w = GameBoot.CreateWorld();
         LaunchOptions.Level = level;
         LaunchOptions.Seed = seed;
+        // the lamps' chances (which are lit, which flicker) from the seed too, as a run with --seed draws them
+        w.Random.InitState(seed);
         GameBoot.Start(w);
         var probeObject = w.CreateObject("WallProbe");
         w.DontDestroyOnLoad(probeObject);

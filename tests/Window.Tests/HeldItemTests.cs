@@ -38,6 +38,8 @@ public sealed class HeldItemTests
         var w = GameBoot.CreateWorld();
         LaunchOptions.Level = 1;
         LaunchOptions.Seed = 11;
+        // the lamps' chances from the seed too: both pictures see the same lamps lit
+        w.Random.InitState(11);
         GameBoot.Start(w);
         var probeObject = w.CreateObject("WallProbe");
         w.DontDestroyOnLoad(probeObject);
